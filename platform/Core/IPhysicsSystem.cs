@@ -1,0 +1,12 @@
+namespace Platform.Core;
+
+/// <summary>The physics world as the frame sees it: stepped once a frame, then its collected events dispatched.</summary>
+public interface IPhysicsSystem
+{
+    void Step(float dt);
+
+    void DispatchEvents();
+
+    /// <summary>Called when a scene is torn down, after its objects are gone.</summary>
+    void Clear();
+}

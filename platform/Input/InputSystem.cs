@@ -1,0 +1,33 @@
+using Platform.Core;
+
+namespace Platform.Input;
+
+/// <summary>Takes the input snapshot at the start of a frame and keeps the previous one for edges.</summary>
+public sealed class InputSystem
+{
+    private InputFrame current = new();
+    private InputFrame previous = new();
+
+    public IInputSource? Source { get; set; }
+
+    /// <summary>Sees each snapshot after it is taken (the recorder listens here).</summary>
+    public Action<InputFrame>? Observer { get; set; }
+
+    public InputFrame Current => current;
+
+    public InputFrame Previous => previous;
+
+    internal void Snapshot()
+    {
+        (previous, current) = (current, previous);
+        current.Clear();
+        Source?.Poll(current);
+        Observer?.Invoke(current);
+    }
+
+    public bool Held(Key k) => current[k];
+
+    public bool Down(Key k) => current[k] && !previous[k];
+
+    public bool Up(Key k) => !current[k] && previous[k];
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text;
+
+namespace Platform.Input;
+
+/// <summary>
+/// A recorded input track: one line per change, "&lt;frame&gt; &lt;control&gt; down|up", '#' starts a comment.
+/// Frames count from 1, the first frame of the run.
+/// </summary>
+public sealed class InputTrack
+{
+    public readonly record struct Change(long Frame, Control Control, bool Down);
+
+    private readonly List<Change> changes = new();
+
+    public IReadOnlyList<Change> Changes => changes;
+
+    public void Add(long frame, Control control, bool down) => changes.Add(new Change(frame, control, down));
+
+    public static InputTrack Parse(string text, string source = "track")
+    {
+        var track = new InputTrack();
+        int lineNo = 0;
+        long last = 0;
+        foreach (var raw in text.Split('\n'))
+        {
+            lineNo++;
+            var line = raw;
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 3)
+                throw new FormatException($"{source}:{lineNo}: expected \"<frame> <control> down|up\", got \"{line}\"");
+            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+                throw new FormatException($"{source}:{lineNo}: frame \"{parts[0]}\" is not a whole number from 1");
+            if (frame < last)
+                throw new FormatException($"{source}:{lineNo}: frame {frame} comes before frame {last}");
+            if (!Controls.TryParse(parts[1], out var control))
+                throw new FormatException($"{source}:{lineNo}: unknown control \"{parts[1]}\" (left right up down shoot pause)");
+            bool down = parts[2] switch
+            {
+                "down" => true,
+                "up" => false,
+                _ => throw new FormatException($"{source}:{lineNo}: \"{parts[2]}\" is neither down nor up"),
+            };
+            last = frame;
+            track.Add(frame, control, down);
+        }
+
+        return track;
+    }
+
+    public static InputTrack Load(string path) => Parse(File.ReadAllText(path), path);
+
+    public string Write()
+    {
+        var sb = new StringBuilder("# frame control down|up\n");
+        foreach (var c in changes)
+            sb.Append(c.Frame.ToString(CultureInfo.InvariantCulture)).Append(' ')
+              .Append(Controls.NameOf(c.Control)).Append(' ')
+              .Append(c.Down ? "down" : "up").Append('\n');
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,25 @@
+namespace Platform.Input;
+
+/// <summary>The keys the game and its tools read.</summary>
+public enum Key
+{
+    None,
+    Left,
+    Right,
+    Up,
+    Down,
+    Space,
+    Enter,
+    Escape,
+    X,
+    Z,
+    A,
+    D,
+    W,
+    S,
+    P,
+    M,
+    F5,
+    F11,
+    Count,
+}

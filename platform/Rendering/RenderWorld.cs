@@ -1,0 +1,87 @@
+namespace Platform.Rendering;
+
+/// <summary>
+/// Everything drawn this frame: the enabled sprite renderers, back to front by sorting layer,
+/// order and age, seen through the main camera, then the overlays.
+/// </summary>
+public static class RenderWorld
+{
+    private static readonly List<SpriteRenderer> Renderers = new();
+    private static readonly List<IOverlay> Overlays = new();
+    private static SpriteRenderer[] sorted = new SpriteRenderer[256];
+    private static readonly RendererOrder Order = new();
+    private static readonly OverlayOrderComparer OverlaySort = new();
+    private static long sequence;
+
+    public static int Count => Renderers.Count;
+
+    /// <summary>Renderers drawn by the last <see cref="Draw"/> (after culling).</summary>
+    public static int DrawnLastFrame { get; private set; }
+
+    internal static long NextSequence() => ++sequence;
+
+    internal static void Add(SpriteRenderer r) => Renderers.Add(r);
+
+    internal static void Remove(SpriteRenderer r) => Renderers.Remove(r);
+
+    public static void AddOverlay(IOverlay o)
+    {
+        if (!Overlays.Contains(o)) Overlays.Add(o);
+    }
+
+    public static void RemoveOverlay(IOverlay o) => Overlays.Remove(o);
+
+    public static void Draw(IRenderer renderer)
+    {
+        var cam = Camera.main;
+        renderer.Clear(cam?.backgroundColor ?? Color.Black);
+        DrawnLastFrame = 0;
+        if (cam != null) DrawWorld(renderer, cam);
+        if (Overlays.Count > 1) Overlays.Sort(OverlaySort);
+        for (int i = 0; i < Overlays.Count; i++) Overlays[i].DrawOverlay(renderer);
+    }
+
+    private static void DrawWorld(IRenderer renderer, Camera cam)
+    {
+        var view = cam.ViewRect;
+        int n = 0;
+        if (sorted.Length < Renderers.Count) sorted = new SpriteRenderer[Renderers.Count * 2];
+        foreach (var r in Renderers)
+        {
+            if (r.sprite == null || r.color.A == 0 || !r.bounds.Overlaps(view)) continue;
+            sorted[n++] = r;
+        }
+
+        Array.Sort(sorted, 0, n, Order);
+        float ppu = cam.PixelsPerUnit(renderer.ViewHeight);
+        var camPos = cam.transform.position;
+        // Camera snapped to whole pixels so the art never shimmers while scrolling.
+        float ox = MathF.Round(renderer.ViewWidth * 0.5f - camPos.X * ppu);
+        float oy = MathF.Round(renderer.ViewHeight * 0.5f + camPos.Y * ppu);
+        for (int i = 0; i < n; i++) SpriteDrawing.Draw(renderer, sorted[i], ppu, ox, oy);
+        Array.Clear(sorted, 0, n);
+        DrawnLastFrame = n;
+    }
+
+    private sealed class RendererOrder : IComparer<SpriteRenderer>
+    {
+        public int Compare(SpriteRenderer? a, SpriteRenderer? b)
+        {
+            int c = a!.SortingLayer.CompareTo(b!.SortingLayer);
+            if (c != 0) return c;
+            c = a.sortingOrder.CompareTo(b.sortingOrder);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    private sealed class OverlayOrderComparer : IComparer<IOverlay>
+    {
+        public int Compare(IOverlay? a, IOverlay? b) => a!.OverlayOrder.CompareTo(b!.OverlayOrder);
+    }
+
+    internal static void Reset()
+    {
+        Renderers.Clear();
+        Overlays.Clear();
+    }
+}

@@ -1,0 +1,198 @@
+using System.Collections;
+using Platform.Core;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// A behaviour on a scene object. Override the steps it needs; the runtime finds which ones a
+/// type overrides once, so empty steps cost nothing per frame.
+/// </summary>
+public abstract class Component
+{
+    private bool enabledSelf = true;
+    private DelayedCalls? delayed;
+
+    public SceneObject gameObject { get; private set; } = null!;
+
+    public Transform transform => gameObject.transform;
+
+    public string tag => gameObject.tag;
+
+    public string name => gameObject.name;
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value) return;
+            enabledSelf = value;
+            if (!created || destroyed || !gameObject.activeInHierarchy) return;
+            if (value) RaiseEnabled();
+            else RaiseDisabled();
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledSelf && !destroyed && gameObject.activeInHierarchy;
+
+    internal bool created;
+    internal bool started;
+    internal bool destroyed;
+    internal bool enableRaised;
+    internal StepMask steps;
+    internal readonly List<Sequence> sequences = new();
+
+    internal void Attach(SceneObject owner)
+    {
+        gameObject = owner;
+        steps = StepMask.Of(GetType());
+    }
+
+    // ---- steps -------------------------------------------------------------
+
+    /// <summary>Creation: when the component first exists on an active object.</summary>
+    protected virtual void Awake()
+    {
+    }
+
+    /// <summary>Once, before the first physics or frame step.</summary>
+    protected virtual void Start()
+    {
+    }
+
+    protected virtual void FixedUpdate()
+    {
+    }
+
+    protected virtual void Update()
+    {
+    }
+
+    protected virtual void LateUpdate()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    // ---- lookups -----------------------------------------------------------
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+
+    public T? GetComponentInChildren<T>() where T : class => gameObject.GetComponentInChildren<T>();
+
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    // ---- timed sequences ---------------------------------------------------
+
+    /// <summary>Runs an iterator that yields waits; it belongs to this component and ends with it.</summary>
+    public Sequence StartCoroutine(IEnumerator routine)
+    {
+        var seq = new Sequence(this, routine);
+        sequences.RemoveAll(static s => !s.IsRunning);
+        sequences.Add(seq);
+        Runtime.Current.Sequences.Add(seq);
+        // Like any sequence it runs up to its first wait at once.
+        seq.Advance();
+        return seq;
+    }
+
+    public void StopCoroutine(Sequence? sequence)
+    {
+        if (sequence == null || sequence.Owner != this) return;
+        sequence.Stop();
+    }
+
+    public void StopAllCoroutines()
+    {
+        for (int i = 0; i < sequences.Count; i++) sequences[i].Stop();
+        sequences.Clear();
+    }
+
+    // ---- delayed calls by method name --------------------------------------
+
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> scaled seconds.</summary>
+    public void Invoke(string methodName, float delay) => Delayed.Schedule(methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float rate) => Delayed.Schedule(methodName, delay, rate);
+
+    public void CancelInvoke() => delayed?.CancelAll();
+
+    public void CancelInvoke(string methodName) => delayed?.Cancel(methodName);
+
+    public bool IsInvoking() => delayed != null && delayed.Any;
+
+    public bool IsInvoking(string methodName) => delayed != null && delayed.Has(methodName);
+
+    private DelayedCalls Delayed => delayed ??= new DelayedCalls(this);
+
+    // ---- lifetime ----------------------------------------------------------
+
+    public static void Destroy(SceneObject? obj) => obj?.Destroy();
+
+    public static void Destroy(Component? component) => component?.gameObject.RemoveComponent(component);
+
+    public static void Destroy(SceneObject? obj, float delay)
+    {
+        if (obj == null) return;
+        if (delay <= 0f) obj.Destroy();
+        else Runtime.Current.DelayDestroy(obj, delay);
+    }
+
+    public static void DontDestroyOnLoad(SceneObject obj) => obj.DontDestroyOnLoad();
+
+    public static T? FindObjectOfType<T>() where T : class => Runtime.Current.Scenes.FindObjectOfType<T>();
+
+    public static void FindObjectsOfType<T>(List<T> results) where T : class => Runtime.Current.Scenes.FindObjectsOfType(results);
+
+    public static SceneObject Instantiate(string templatePath, Vec3 position, float rotation = 0f) =>
+        Templates.Instantiate(templatePath, position, rotation);
+
+    internal void CallAwake() => Awake();
+
+    internal void CallStart() => Start();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallOnDestroy() => OnDestroy();
+
+    internal void RaiseEnabled()
+    {
+        if (enableRaised) return;
+        enableRaised = true;
+        OnEnable();
+    }
+
+    internal void RaiseDisabled()
+    {
+        if (!enableRaised) return;
+        enableRaised = false;
+        OnDisable();
+    }
+
+    /// <summary>Ends what belongs to the component: its sequences and delayed calls.</summary>
+    internal void EndOwned()
+    {
+        StopAllCoroutines();
+        delayed?.CancelAll();
+    }
+
+    public override string ToString() => $"{GetType().Name} on {gameObject?.name}";
+}

@@ -1,0 +1,345 @@
+using Platform.Core;
+using Platform.Diagnostics;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// Owns the objects of the loaded scene and the lists the frame walks. Structural changes made
+/// during a step land in pending lists and take effect at safe points.
+/// </summary>
+public sealed class SceneHost
+{
+    private readonly Runtime runtime;
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> toStart = new();
+    private readonly List<Component> fixedSteps = new();
+    private readonly List<Component> frameSteps = new();
+    private readonly List<Component> lateSteps = new();
+    private readonly List<SceneObject> destroyObjects = new();
+    private readonly List<Component> destroyComponents = new();
+    private readonly List<Component> deferredCreation = new();
+    private readonly List<(SceneObject Obj, double Due)> timedDestroy = new();
+    private int constructionDepth;
+    private string? pendingLoad;
+    private bool listsDirty;
+
+    internal SceneHost(Runtime runtime)
+    {
+        this.runtime = runtime;
+        Active = new Scene("Empty");
+    }
+
+    public Scene Active { get; private set; }
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public string? PendingLoad => pendingLoad;
+
+    internal Scene Adopt(SceneObject obj)
+    {
+        objects.Add(obj);
+        return Active;
+    }
+
+    // ---- construction ------------------------------------------------------
+
+    /// <summary>While open, creation steps of new components wait until the outermost scope closes.</summary>
+    public IDisposable BeginConstruction()
+    {
+        constructionDepth++;
+        return new ConstructionScope(this);
+    }
+
+    private sealed class ConstructionScope(SceneHost host) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            host.EndConstruction();
+        }
+    }
+
+    private void EndConstruction()
+    {
+        if (--constructionDepth > 0) return;
+        // Index loop: creation may make more objects.
+        for (int i = 0; i < deferredCreation.Count; i++)
+        {
+            var c = deferredCreation[i];
+            if (c.gameObject.activeInHierarchy) Create(c);
+        }
+
+        deferredCreation.Clear();
+    }
+
+    internal void Create(Component c)
+    {
+        if (c.destroyed) return;
+        if (constructionDepth > 0)
+        {
+            deferredCreation.Add(c);
+            return;
+        }
+
+        if (!c.gameObject.activeInHierarchy) return;
+        if (!c.created)
+        {
+            c.created = true;
+            Guard(c, static x => x.CallAwake(), "creation");
+            if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+            toStart.Add(c);
+        }
+
+        if (c.enabled) Guard(c, static x => x.RaiseEnabled(), "enable");
+    }
+
+    // ---- steps ---------------------------------------------------------------
+
+    internal void RunStarts()
+    {
+        int kept = 0;
+        for (int i = 0; i < toStart.Count; i++)
+        {
+            var c = toStart[i];
+            if (c.destroyed || c.started) continue;
+            if (!c.isActiveAndEnabled)
+            {
+                // Starts the first frame it is enabled.
+                toStart[kept++] = c;
+                continue;
+            }
+
+            c.started = true;
+            Guard(c, static x => x.CallStart(), "start");
+            if (c.steps.FixedUpdate) fixedSteps.Add(c);
+            if (c.steps.Update) frameSteps.Add(c);
+            if (c.steps.LateUpdate) lateSteps.Add(c);
+        }
+
+        toStart.RemoveRange(kept, toStart.Count - kept);
+    }
+
+    internal void RunFixed() => RunList(fixedSteps, static c => c.CallFixedUpdate(), "physics step");
+
+    internal void RunFrame() => RunList(frameSteps, static c => c.CallUpdate(), "frame step");
+
+    internal void RunLate() => RunList(lateSteps, static c => c.CallLateUpdate(), "after-update step");
+
+    private static void RunList(List<Component> list, Action<Component> step, string what)
+    {
+        // Components started during this pass join next frame, so the count is fixed here.
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (c.isActiveAndEnabled) Guard(c, step, what);
+        }
+    }
+
+    private static void Guard(Component c, Action<Component> step, string what)
+    {
+        try
+        {
+            step(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c}: {what} failed: {e}");
+        }
+    }
+
+    // ---- destruction -------------------------------------------------------
+
+    internal void DestroyObject(SceneObject obj)
+    {
+        if (obj.destroyed || destroyObjects.Contains(obj)) return;
+        destroyObjects.Add(obj);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (!destroyComponents.Contains(c)) destroyComponents.Add(c);
+    }
+
+    internal void DelayDestroy(SceneObject obj, float delay) => timedDestroy.Add((obj, Time.timeAsDouble + delay));
+
+    internal void EndOfFrame()
+    {
+        if (timedDestroy.Count > 0)
+        {
+            double now = Time.timeAsDouble + 1e-9;
+            for (int i = timedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (timedDestroy[i].Due > now) continue;
+                DestroyObject(timedDestroy[i].Obj);
+                timedDestroy.RemoveAt(i);
+            }
+        }
+
+        // Destroy steps may destroy more; loop until quiet.
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            for (int i = 0; i < destroyComponents.Count; i++) TearDown(destroyComponents[i], detach: true);
+            destroyComponents.Clear();
+            for (int i = 0; i < destroyObjects.Count; i++) TearDownObject(destroyObjects[i]);
+            destroyObjects.Clear();
+        }
+
+        if (listsDirty) Compact();
+        if (pendingLoad != null)
+        {
+            var name = pendingLoad;
+            pendingLoad = null;
+            Load(name);
+        }
+    }
+
+    private void TearDownObject(SceneObject obj)
+    {
+        if (obj.destroyed) return;
+        var kids = obj.transform.Children;
+        for (int i = kids.Count - 1; i >= 0; i--) TearDownObject(kids[i].gameObject);
+        bool wasActive = obj.activeInHierarchy;
+        obj.destroyed = true;
+        foreach (var c in obj.Components) TearDown(c, detach: false, wasActive);
+        obj.transform.SetParent(null, false);
+        objects.Remove(obj);
+        timedDestroy.RemoveAll(t => t.Obj == obj);
+    }
+
+    private void TearDown(Component c, bool detach, bool wasActive = true)
+    {
+        if (c.destroyed) return;
+        if (c.created)
+        {
+            if (wasActive && c.enableRaised) Guard(c, static x => x.RaiseDisabled(), "disable");
+            c.destroyed = true;
+            Guard(c, static x => x.CallOnDestroy(), "destroy");
+        }
+
+        c.destroyed = true;
+        c.EndOwned();
+        if (detach) c.gameObject.DropComponent(c);
+        listsDirty = true;
+    }
+
+    private void Compact()
+    {
+        listsDirty = false;
+        fixedSteps.RemoveAll(static c => c.destroyed);
+        frameSteps.RemoveAll(static c => c.destroyed);
+        lateSteps.RemoveAll(static c => c.destroyed);
+        toStart.RemoveAll(static c => c.destroyed);
+    }
+
+    // ---- scene loading -----------------------------------------------------
+
+    internal bool RequestLoad(string name)
+    {
+        if (SceneRegistry.Resolve(name) == null)
+        {
+            Log.Error($"Scene '{name}' couldn't be loaded: it is not a registered scene or a map file.");
+            return false;
+        }
+
+        pendingLoad = name;
+        return true;
+    }
+
+    /// <summary>Replaces the current scene now; only for start-up and tests (the frame loads at its end).</summary>
+    public void LoadImmediately(string name)
+    {
+        if (!RequestLoad(name)) return;
+        pendingLoad = null;
+        Load(name);
+    }
+
+    private void Load(string name)
+    {
+        var builder = SceneRegistry.Resolve(name);
+        if (builder == null) return;
+        var old = Active;
+        for (int i = objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= objects.Count) continue;
+            var o = objects[i];
+            if (o.transform.parent == null && !o.persistent) TearDownObject(o);
+        }
+
+        Compact();
+        SceneManager.RaiseUnloaded(old);
+        Active = new Scene(name);
+        foreach (var o in objects) o.scene = Active;
+        try
+        {
+            using (BeginConstruction()) builder(Active);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Scene '{name}' failed to build: {e.Message}");
+            throw;
+        }
+
+        SceneManager.RaiseLoaded(Active);
+    }
+
+    /// <summary>Ends every object, persistent ones included (shutdown and test reset).</summary>
+    internal void Clear()
+    {
+        for (int i = objects.Count - 1; i >= 0; i--)
+            if (i < objects.Count && objects[i].transform.parent == null) TearDownObject(objects[i]);
+        objects.Clear();
+        toStart.Clear();
+        fixedSteps.Clear();
+        frameSteps.Clear();
+        lateSteps.Clear();
+        destroyObjects.Clear();
+        destroyComponents.Clear();
+        deferredCreation.Clear();
+        timedDestroy.Clear();
+        pendingLoad = null;
+    }
+
+    // ---- queries -----------------------------------------------------------
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (o.name == name && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+            if (o.tag == tag && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    public void FindWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (var o in objects)
+            if (o.tag == tag && o.activeInHierarchy) results.Add(o);
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (!o.activeInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var o in objects)
+            if (o.activeInHierarchy) o.GetComponents(results);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Collections;
+using Platform.Core;
+using Platform.Diagnostics;
+
+namespace Platform.Scenes;
+
+/// <summary>
+/// A running timed sequence: an iterator of waits owned by one component. Nested iterators run
+/// inline; yielding another sequence waits for it to finish.
+/// </summary>
+public sealed class Sequence
+{
+    private enum WaitKind { NextFrame, Scaled, Real, Frames, Until, Other }
+
+    private readonly Stack<IEnumerator> stack = new();
+    private WaitKind kind;
+    private double until;
+    private long untilFrame;
+    private Func<bool>? condition;
+    private Sequence? other;
+    private long advancedFrame = -1;
+
+    internal Sequence(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        stack.Push(routine);
+    }
+
+    public Component Owner { get; }
+
+    public bool IsRunning { get; private set; } = true;
+
+    internal void Stop() => IsRunning = false;
+
+    /// <summary>Whether the current wait is over in this frame.</summary>
+    internal bool Due()
+    {
+        if (!IsRunning || advancedFrame == Time.frameCount) return false;
+        return kind switch
+        {
+            WaitKind.NextFrame => true,
+            WaitKind.Scaled => Time.timeAsDouble >= until - 1e-9,
+            WaitKind.Real => Time.unscaledTimeAsDouble >= until - 1e-9,
+            WaitKind.Frames => Time.frameCount >= untilFrame,
+            WaitKind.Until => condition!(),
+            WaitKind.Other => !other!.IsRunning,
+            _ => true,
+        };
+    }
+
+    internal void Advance()
+    {
+        advancedFrame = Time.frameCount;
+        while (IsRunning)
+        {
+            if (stack.Count == 0)
+            {
+                IsRunning = false;
+                return;
+            }
+
+            var top = stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                // One broken sequence must not take the frame down with it.
+                Log.Error($"{Owner}: timed sequence failed: {e}");
+                IsRunning = false;
+                return;
+            }
+
+            if (!IsRunning) return;
+            if (!more)
+            {
+                stack.Pop();
+                continue;
+            }
+
+            if (SetWait(top.Current)) return;
+        }
+    }
+
+    /// <returns>false when the yielded value is a nested iterator to run at once.</returns>
+    private bool SetWait(object? value)
+    {
+        switch (value)
+        {
+            case null:
+                kind = WaitKind.NextFrame;
+                return true;
+            case WaitSeconds w:
+                kind = WaitKind.Scaled;
+                until = Time.timeAsDouble + w.Seconds;
+                return true;
+            case WaitRealSeconds r:
+                kind = WaitKind.Real;
+                until = Time.unscaledTimeAsDouble + r.Seconds;
+                return true;
+            case WaitFrames f:
+                kind = WaitKind.Frames;
+                untilFrame = Time.frameCount + Math.Max(1, f.Frames);
+                return true;
+            case WaitUntil u:
+                kind = WaitKind.Until;
+                condition = u.Condition;
+                return true;
+            case Sequence s:
+                kind = WaitKind.Other;
+                other = s;
+                return true;
+            case IEnumerator nested:
+                stack.Push(nested);
+                return false;
+            default:
+                kind = WaitKind.NextFrame;
+                return true;
+        }
+    }
+}
