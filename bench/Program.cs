@@ -1,0 +1,25 @@
+using System.Reflection;
+
+namespace Bench;
+
+/// <summary>Runs the benchmarks named on the command line, or all of them.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var all = typeof(Program).Assembly.GetTypes()
+            .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
+            .OrderBy(b => b.Name, StringComparer.Ordinal)
+            .ToList();
+        var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
+        if (chosen.Count == 0)
+        {
+            Console.Error.WriteLine($"usage: bench [{string.Join("|", all.Select(b => b.Name))}]...");
+            return 2;
+        }
+
+        foreach (var b in chosen) b.Run(args);
+        return 0;
+    }
+}
