@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Platform.Diagnostics;
+using Platform.Storage;
+
+namespace Platform.Services;
+
+/// <summary>
+/// Values that differ per deployment rather than per level: the advertising key, the
+/// remote-configuration environment and address, the store pages and the privacy policy.
+/// Read from <c>settings.json</c> in the persistent folder, else beside the executable; any key
+/// the file lacks, or holds in a bad form, keeps its built-in value.
+/// </summary>
+public sealed record DeploymentSettings
+{
+    public const string FileName = "settings.json";
+
+    public static DeploymentSettings Defaults { get; } = new();
+
+    /// <summary>Advertising application key, 48 hexadecimal characters; the ad service checks its form.</summary>
+    public string AdAppKey { get; init; } = "ad6ced164ec21cd331ba35fea9934a003c987b5421320c83";
+
+    public string RemoteConfigEnvironmentId { get; init; } = "0f0850cb-7fa3-4b33-8470-69ac76b40daf";
+
+    public string RemoteConfigAddress { get; init; } = "https://config.vorn.games/v1/";
+
+    /// <summary>Store page opened by the rating dialog of a level.</summary>
+    public string LevelRatingLink { get; init; } = "https://play.google.com/store/apps/details?id=games.vorn.trap&referrer=level";
+
+    /// <summary>Store page opened by the rating dialog of the main menu.</summary>
+    public string MenuRatingLink { get; init; } = "https://play.google.com/store/apps/details?id=games.vorn.trap&referrer=menu";
+
+    public string PrivacyPolicyLink { get; init; } = "https://vorn.games/privacy";
+
+    /// <summary>The first settings file found in the persistent folder or beside the executable.</summary>
+    public static DeploymentSettings Load() =>
+        LoadFirst(Path.Combine(PersistentFolder.Current, FileName), Path.Combine(AppContext.BaseDirectory, FileName));
+
+    public static DeploymentSettings LoadFirst(params string[] paths)
+    {
+        foreach (string path in paths)
+        {
+            if (!File.Exists(path)) continue;
+            string text;
+            try
+            {
+                text = File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Settings file {path} could not be read ({e.Message}); using built-in settings.");
+                return Defaults;
+            }
+            return Parse(text, path);
+        }
+        return Defaults;
+    }
+
+    /// <summary>Reads a settings file; <paramref name="source"/> names it in error lines.</summary>
+    public static DeploymentSettings Parse(string json, string source)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Settings file {source} is not valid JSON ({e.Message}); using built-in settings.");
+            return Defaults;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"Settings file {source} must hold one JSON object; using built-in settings.");
+                return Defaults;
+            }
+            var reader = new SettingsReader(document.RootElement, source);
+            var d = Defaults;
+            return new DeploymentSettings
+            {
+                AdAppKey = reader.Text("adAppKey", d.AdAppKey, _ => true),
+                RemoteConfigEnvironmentId = reader.Text("remoteConfigEnvironmentId", d.RemoteConfigEnvironmentId, IsUuid),
+                RemoteConfigAddress = reader.Text("remoteConfigAddress", d.RemoteConfigAddress, IsHttpsLink),
+                LevelRatingLink = reader.Text("levelRatingLink", d.LevelRatingLink, IsHttpsLink),
+                MenuRatingLink = reader.Text("menuRatingLink", d.MenuRatingLink, IsHttpsLink),
+                PrivacyPolicyLink = reader.Text("privacyPolicyLink", d.PrivacyPolicyLink, IsHttpsLink),
+            };
+        }
+    }
+
+    /// <summary>An absolute https address; nothing else is ever opened or fetched.</summary>
+    public static bool IsHttpsLink(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0;
+
+    /// <summary>The 36-character 8-4-4-4-12 form.</summary>
+    public static bool IsUuid(string value) => value.Length == 36 && Guid.TryParseExact(value, "D", out _);
+}
