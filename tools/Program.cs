@@ -1,0 +1,3 @@
+using Tools;
+
+return ToolMain.Run(args);

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+
+namespace Tools;
+
+/// <summary>
+/// Content tools. Commands:
+///   pack          packs content/sprites/src into content/sprites/atlas and content/levels/tileset.*
+///   sheet OUT.png contact sheet of every sprite and animation frame
+///   wav OUTDIR    every sound clip as a 16-bit mono WAV
+///   font OUT.png  the pixel font texture, scaled up
+/// </summary>
+public static class ToolMain
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            Console.Error.WriteLine("usage: tools pack | sheet OUT.png | wav OUTDIR | font OUT.png");
+            return 2;
+        }
+        try
+        {
+            var sw = Stopwatch.StartNew();
+            switch (args[0])
+            {
+                case "pack":
+                    {
+                        var files = AtlasPacker.Pack(SpriteSources.Load(Repo.SpriteSources));
+                        foreach (var (rel, bytes) in files)
+                        {
+                            var path = Path.Combine(Repo.Content, rel);
+                            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                            if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) continue;
+                            File.WriteAllBytes(path, bytes);
+                            Console.WriteLine($"wrote content/{rel} ({bytes.Length} bytes)");
+                        }
+                        // Remove stale pages.
+                        var atlasDir = Path.Combine(Repo.Content, Platform.Content.AtlasIndex.Folder);
+                        foreach (var f in Directory.GetFiles(atlasDir))
+                        {
+                            var rel = Platform.Content.AtlasIndex.Folder + "/" + Path.GetFileName(f);
+                            if (!files.ContainsKey(rel)) { File.Delete(f); Console.WriteLine($"removed content/{rel}"); }
+                        }
+                        break;
+                    }
+                case "sheet":
+                    {
+                        var output = args.Length > 1 ? args[1] : "sheet.png";
+                        File.WriteAllBytes(output, ContactSheet.Render(SpriteSources.Load(Repo.SpriteSources), args.Length > 2 ? args[2] : null).ToPng());
+                        Console.WriteLine($"wrote {output}");
+                        break;
+                    }
+                case "font":
+                    {
+                        var output = args.Length > 1 ? args[1] : "font.png";
+                        var f = Platform.Text.PixelFont.Default.Texture;
+                        File.WriteAllBytes(output, Image.FromRgba(f.Width, f.Height, f.Pixels).Scale(4).ToPng());
+                        Console.WriteLine($"wrote {output}");
+                        break;
+                    }
+                case "wav":
+                    {
+                        var dir = args.Length > 1 ? args[1] : "wav";
+                        Directory.CreateDirectory(dir);
+                        var clips = Platform.Audio.Synth.ClipLibrary.Load(Repo.Content);
+                        foreach (var (name, clip) in clips.OrderBy(c => c.Key, StringComparer.Ordinal))
+                        {
+                            File.WriteAllBytes(Path.Combine(dir, name + ".wav"), Wav.Encode(clip));
+                            Console.WriteLine($"{name,-28} {clip.length,7:0.000} s");
+                        }
+                        break;
+                    }
+                default:
+                    Console.Error.WriteLine($"unknown command \"{args[0]}\"");
+                    return 2;
+            }
+            Console.WriteLine($"done in {sw.ElapsedMilliseconds} ms");
+            return 0;
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
+        }
+    }
+}
