@@ -14,7 +14,16 @@ public sealed record DeploymentSettings
 {
     public const string FileName = "settings.json";
 
+    private static DeploymentSettings? current;
+
     public static DeploymentSettings Defaults { get; } = new();
+
+    /// <summary>The settings of this run, read on first use; the runner or a test may set them.</summary>
+    public static DeploymentSettings Current
+    {
+        get => Volatile.Read(ref current) ?? (Current = Load());
+        set => Volatile.Write(ref current, value);
+    }
 
     /// <summary>Advertising application key, 48 hexadecimal characters; the ad service checks its form.</summary>
     public string AdAppKey { get; init; } = "ad6ced164ec21cd331ba35fea9934a003c987b5421320c83";

@@ -6,6 +6,9 @@ namespace Platform.Services.Ads;
 /// </summary>
 public interface IAdvertisingService
 {
+    /// <summary>Short fixed text that starts the log lines about this service's callbacks.</summary>
+    string LogTag { get; }
+
     void SetLogLevel(AdLogLevel level);
     void SetTesting(bool testing);
     void SetChildDirectedTreatment(bool childDirected);

@@ -52,6 +52,8 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
         this.time = time ?? TimeProvider.System;
     }
 
+    public string LogTag => Tag;
+
     public bool ChildDirectedTreatment { get; private set; }
     public bool MutesVideosIfCallsMuted { get; private set; }
     public bool IsReady => Volatile.Read(ref state) == Ready;

@@ -1,0 +1,110 @@
+using Platform.Core;
+using Platform.Scenes;
+using Platform.Services;
+using Platform.Storage;
+
+namespace Vorn;
+
+/// <summary>
+/// The one object that lives for the whole run: the save data, the slot being played, the level
+/// flow with its checkpoint flags, and the bridge from the advertising service's callbacks to
+/// the game (see the Ads part of this class).
+/// </summary>
+public sealed partial class GameState : Component
+{
+    public const int TargetFrameRate = 120;
+    public const string SolutionScene = "SolutionScene";
+    public const string MainMenuScene = "MainMenu";
+
+    private static readonly string[] LevelScenes = ["Level1", "Level2", "Level3", "Level4", "Level5"];
+
+    public static GameState? instance;
+
+    public GameData gameData = null!;
+
+    /// <summary>Set by the main menu when a slot is chosen; always set while a level runs.</summary>
+    public SaveSlot? currentSlot;
+
+    public bool checkpointReached;
+
+    /// <summary>Consumed by the hero's start step, which then moves to <see cref="checkpointID"/>.</summary>
+    public bool restartFromCheckpoint;
+
+    public int checkpointID;
+    public string fileName = "gameData.bin";
+
+    /// <summary>Index of the level scene loaded now; 5 once the last level was finished.</summary>
+    public int currentLevel;
+
+    public string appKey = "";
+
+    public static string SceneForLevel(int index) =>
+        index >= 0 && index < LevelScenes.Length ? LevelScenes[index] : MainMenuScene;
+
+    /// <summary>A slot opens every level up to the one it has reached.</summary>
+    public static bool IsLevelUnlocked(int levelIndex) => instance?.currentSlot is { } slot && slot.level >= levelIndex;
+
+    /// <summary>XORs every UTF-16 unit of the text with the key; applying it twice restores the text.</summary>
+    public static string EncryptDecrypt(string szPlainText, int szEncryptionKey) =>
+        SaveFileStore.EncryptDecrypt(szPlainText, szEncryptionKey);
+
+    public void LoadLevelWithIndex(int index)
+    {
+        currentLevel = index;
+        checkpointReached = false;
+        restartFromCheckpoint = false;
+        SceneManager.LoadScene(SceneForLevel(index));
+    }
+
+    public void RestartLevel(bool fromCheckpoint)
+    {
+        checkpointReached = false;
+        if (fromCheckpoint) restartFromCheckpoint = true;
+        SceneManager.LoadScene(SceneForLevel(currentLevel));
+    }
+
+    public void RunNextLevel()
+    {
+        int next = currentLevel + 1;
+        if (currentSlot != null && currentSlot.level < next) currentSlot.level = next;
+        SaveData();
+        LoadLevelWithIndex(next);
+    }
+
+    public void LoadSaveData() => gameData = Store().Load(gameData);
+
+    /// <summary>Writes the save file; a failure is logged and play goes on.</summary>
+    public void SaveData() => Store().Save(gameData);
+
+    protected override void Awake()
+    {
+        Time.targetFrameRate = TargetFrameRate;
+        if (instance != null && instance != this && !instance.gameObject.IsDestroyed)
+        {
+            // A scene that carries a game state was loaded again: the first one stays.
+            enabled = false;
+            Destroy(gameObject);
+            return;
+        }
+
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+        appKey = DeploymentSettings.Current.AdAppKey;
+        gameData = new GameData();
+        gameData.Initialize();
+        LoadSaveData();
+        // The effect pool has to outlive every scene too, and be there before the first effect.
+        if (GetComponent<SFXPlayerPool>() == null) gameObject.AddComponent<SFXPlayerPool>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance != this) return;
+        instance = null;
+        SceneManager.sceneUnloaded -= OnSceneUnload;
+    }
+
+    public void OnSceneUnload(Scene scene) => SFXPlayerPool.SceneChanged();
+
+    private SaveFileStore Store() => new(PersistentFolder.Current, fileName);
+}
