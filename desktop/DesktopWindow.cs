@@ -1,0 +1,118 @@
+using Platform.Audio;
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Hosting;
+using Platform.Input;
+using Platform.Rendering;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>The native window: runs as many simulation frames as real time asks for, then draws once.</summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    private readonly RaylibRenderer renderer = new();
+    private RaylibAudio? audio;
+
+    public DesktopWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(1280, 720, "Vorn");
+        Raylib.SetWindowMinSize(480, 270);
+        // Escape belongs to the game (pause), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            audio = new RaylibAudio();
+            AudioOutput.Device = audio;
+        }
+        else
+        {
+            Log.Warning("No audio device: the game runs silent.");
+            AudioOutput.Device = SilentAudioDevice.Instance;
+        }
+
+        Input = new RaylibInput(renderer);
+    }
+
+    public IInputSource Input { get; }
+
+    /// <summary>Called between simulation frames and drawing (F5 reload and the like).</summary>
+    public Action? BetweenFrames { get; set; }
+
+    public void Run(GameSession session, string? screenshot)
+    {
+        var clock = new FrameClock();
+        Fit();
+        while (!Raylib.WindowShouldClose() && !session.Done)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            int frames = clock.Tick(Raylib.GetTime());
+            for (int i = 0; i < frames && !session.Done; i++) session.Step();
+            BetweenFrames?.Invoke();
+            audio?.Update();
+            Draw();
+        }
+
+        if (screenshot != null) SaveScreenshot(screenshot);
+    }
+
+    private void Draw()
+    {
+        Fit();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var (ox, oy) = renderer.Offset;
+        Raylib.BeginScissorMode((int)ox, (int)oy, renderer.ViewWidth, renderer.ViewHeight);
+        RenderWorld.Draw(renderer);
+        Raylib.EndScissorMode();
+        Raylib.EndDrawing();
+    }
+
+    private void Fit()
+    {
+        renderer.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Platform.Rendering.Screen.SetSize(renderer.ViewWidth, renderer.ViewHeight);
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(1280, 720);
+        }
+
+        Platform.Rendering.Screen.fullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // The last frame is on the front buffer after EndDrawing; draw once more to read it back reliably.
+        Draw();
+        var img = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        bool ok = Raylib.ExportImage(img, full);
+        Raylib.UnloadImage(img);
+        if (ok) Log.Message($"Screenshot saved to {full}");
+        else Log.Error($"Could not save the screenshot to {full}");
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        audio?.Dispose();
+        AudioOutput.Device = SilentAudioDevice.Instance;
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,53 @@
+using Platform.Input;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>Keyboard, mouse and touch from Raylib, read once per simulation frame.</summary>
+internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey[] Physical)[] Map =
+    [
+        (Key.Left, [KeyboardKey.Left, KeyboardKey.A]),
+        (Key.Right, [KeyboardKey.Right, KeyboardKey.D]),
+        (Key.Up, [KeyboardKey.Up, KeyboardKey.W, KeyboardKey.Space]),
+        (Key.Down, [KeyboardKey.Down, KeyboardKey.S]),
+        (Key.Space, [KeyboardKey.Space]),
+        (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
+        (Key.Escape, [KeyboardKey.Escape, KeyboardKey.P]),
+        (Key.X, [KeyboardKey.X, KeyboardKey.J]),
+        (Key.Z, [KeyboardKey.Z]),
+        (Key.M, [KeyboardKey.M]),
+        (Key.F5, [KeyboardKey.F5]),
+        (Key.F11, [KeyboardKey.F11]),
+    ];
+
+    public void Poll(InputFrame frame)
+    {
+        foreach (var (key, physical) in Map)
+        {
+            foreach (var k in physical)
+            {
+                if (!Raylib.IsKeyDown(k)) continue;
+                frame[key] = true;
+                break;
+            }
+        }
+
+        var (ox, oy) = view.Offset;
+        int touches = Raylib.GetTouchPointCount();
+        if (touches > 0)
+        {
+            for (int i = 0; i < touches; i++)
+            {
+                var p = Raylib.GetTouchPosition(i);
+                frame.AddPointer(new Pointer(Raylib.GetTouchPointId(i) + 1, new Vec2(p.X - ox, p.Y - oy), true));
+            }
+        }
+        else
+        {
+            var m = Raylib.GetMousePosition();
+            frame.AddPointer(new Pointer(0, new Vec2(m.X - ox, m.Y - oy), Raylib.IsMouseButtonDown(MouseButton.Left)));
+        }
+    }
+}

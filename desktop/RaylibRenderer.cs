@@ -1,0 +1,82 @@
+using Platform.Rendering;
+using Raylib_cs;
+using Color = Platform.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Desktop;
+
+/// <summary>Draws the engine's quads with Raylib into the letterboxed view.</summary>
+internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly List<Texture2D> uploaded = new();
+    private float offsetX;
+    private float offsetY;
+
+    public int ViewWidth { get; private set; } = 1280;
+
+    public int ViewHeight { get; private set; } = 720;
+
+    /// <summary>The largest 16:9 view that fits the window, centred; the rest is black bars.</summary>
+    public void Fit(int windowWidth, int windowHeight)
+    {
+        int w = windowWidth, h = windowWidth * 9 / 16;
+        if (h > windowHeight)
+        {
+            h = windowHeight;
+            w = windowHeight * 16 / 9;
+        }
+
+        ViewWidth = Math.Max(16, w);
+        ViewHeight = Math.Max(9, h);
+        offsetX = (windowWidth - ViewWidth) / 2;
+        offsetY = (windowHeight - ViewHeight) / 2;
+    }
+
+    public (float X, float Y) Offset => (offsetX, offsetY);
+
+    public void Clear(Color color) =>
+        Raylib.DrawRectangle((int)offsetX, (int)offsetY, ViewWidth, ViewHeight, Rl(color));
+
+    public void DrawQuad(Texture texture, RectI src, RectF dst, float rotation, Vec2 origin, bool flipX, bool flipY, Color tint)
+    {
+        var tex = Upload(texture);
+        var source = new Rectangle(src.X, src.Y, flipX ? -src.Width : src.Width, flipY ? -src.Height : src.Height);
+        var dest = new Rectangle(dst.X + origin.X + offsetX, dst.Y + origin.Y + offsetY, dst.Width, dst.Height);
+        Raylib.DrawTexturePro(tex, source, dest, origin, rotation, Rl(tint));
+    }
+
+    public void FillRect(RectF dst, Color color) =>
+        Raylib.DrawRectangleRec(new Rectangle(dst.X + offsetX, dst.Y + offsetY, dst.Width, dst.Height), Rl(color));
+
+    private Texture2D Upload(Texture texture)
+    {
+        if (texture.BackendHandle is Texture2D t) return t;
+        fixed (byte* p = texture.Pixels)
+        {
+            var img = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+
+        // Point filtering keeps the pixel art crisp.
+        Raylib.SetTextureFilter(t, TextureFilter.Point);
+        Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        texture.BackendHandle = t;
+        uploaded.Add(t);
+        return t;
+    }
+
+    private static RlColor Rl(Color c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        foreach (var t in uploaded) Raylib.UnloadTexture(t);
+        uploaded.Clear();
+    }
+}

@@ -1,0 +1,32 @@
+using Platform.Diagnostics;
+using Platform.Hosting;
+using Platform.Scenes;
+
+namespace Vorn;
+
+/// <summary>Registers the game's scenes and templates and picks the scene a run starts in.</summary>
+public static class GameBoot
+{
+    /// <summary>The scene a run starts in when the command line names none.</summary>
+    public const string DefaultScene = ShowcaseScene.Name;
+
+    public static void RegisterAll()
+    {
+        SceneRegistry.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+    }
+
+    /// <summary>Registers everything and loads the first scene; false when the named scene is unknown.</summary>
+    public static bool Start(LaunchOptions options)
+    {
+        RegisterAll();
+        string scene = options.Scene ?? DefaultScene;
+        if (!SceneRegistry.Contains(scene))
+        {
+            Log.Error($"Unknown scene \"{scene}\". Scenes: {string.Join(", ", SceneRegistry.Names)}");
+            return false;
+        }
+
+        Platform.Core.Runtime.Current.Scenes.LoadImmediately(scene);
+        return true;
+    }
+}

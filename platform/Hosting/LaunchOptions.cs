@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Platform.Hosting;
+
+/// <summary>The executable's command line.</summary>
+public sealed class LaunchOptions
+{
+    public const string Usage =
+        "usage: vorn [options]\n" +
+        "  --scene NAME       start at that scene (a level scene also takes a path to a .tmj map)\n" +
+        "  --slot N           choose save slot N (0-2) as the menu does, starting it if unused\n" +
+        "  --data-dir DIR     the persistent folder (saves, log, cached settings)\n" +
+        "  --headless         run without a window\n" +
+        "  --frames N         stop after N frames\n" +
+        "  --input FILE       play an input track\n" +
+        "  --record FILE      record the input as a track\n" +
+        "  --screenshot FILE  with a window: save the frame after --frames as PNG, then quit\n" +
+        "  --log FILE         write the log to FILE as well\n" +
+        "  --safe-area L,B,R,T  inset the safe area by these view pixels (to try screen fitting)\n" +
+        "  --help             this text\n";
+
+    public string? Scene { get; private set; }
+    public int? Slot { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public long? Frames { get; private set; }
+    public string? InputTrack { get; private set; }
+    public string? RecordTrack { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? LogFile { get; private set; }
+    public (int L, int B, int R, int T)? SafeAreaInset { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; a bad option throws <see cref="LaunchOptionsException"/> with a message for the user.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new LaunchOptionsException($"{a} needs a value");
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--scene": o.Scene = Value(); break;
+                case "--slot": o.Slot = Whole(a, Value(), 0, 2); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = Whole(a, Value(), 1, int.MaxValue); break;
+                case "--input": o.InputTrack = Value(); break;
+                case "--record": o.RecordTrack = Value(); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--log": o.LogFile = Value(); break;
+                case "--safe-area": o.SafeAreaInset = Inset(a, Value()); break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new LaunchOptionsException($"unknown option \"{a}\"");
+            }
+        }
+
+        if (o.Screenshot != null && o.Headless) throw new LaunchOptionsException("--screenshot needs a window; drop --headless");
+        return o;
+    }
+
+    private static int Whole(string option, string v, int min, int max)
+    {
+        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            throw new LaunchOptionsException($"{option} takes a whole number from {min} to {max}, not \"{v}\"");
+        return n;
+    }
+
+    private static (int, int, int, int) Inset(string option, string v)
+    {
+        var p = v.Split(',');
+        if (p.Length != 4) throw new LaunchOptionsException($"{option} takes four numbers L,B,R,T, not \"{v}\"");
+        return (Whole(option, p[0], 0, 10000), Whole(option, p[1], 0, 10000), Whole(option, p[2], 0, 10000), Whole(option, p[3], 0, 10000));
+    }
+}

@@ -1,0 +1,3 @@
+namespace Platform.Hosting;
+
+public sealed class LaunchOptionsException(string message) : Exception(message);
