@@ -1,0 +1,34 @@
+using Platform.Core;
+using Platform.Diagnostics;
+using Platform.Hosting;
+using Platform.Input;
+using Platform.Rendering;
+using Vorn;
+
+namespace Bench;
+
+/// <summary>The first scene run headless with a hero running right, including draw preparation.</summary>
+public sealed class SceneFrameBenchmark : IBenchmark
+{
+    public string Name => "scene_frame";
+
+    private sealed class HoldRight : IInputSource
+    {
+        public void Poll(InputFrame frame) => frame[Key.Right] = Time.frameCount % 240 < 200;
+    }
+
+    public void Run(string[] args)
+    {
+        Log.Console = false;
+        using var runtime = new Runtime();
+        GameBoot.Start(LaunchOptions.Parse(["--headless", "--frames", "1"]));
+        runtime.Input.Source = new HoldRight();
+        var renderer = new NullRenderer();
+        var figures = FrameCost.Measure(() =>
+        {
+            runtime.RunFrame();
+            RenderWorld.Draw(renderer);
+        }, warmup: 3000, frames: 20000);
+        FrameCost.Print(Name, figures);
+    }
+}
