@@ -30,6 +30,7 @@ public sealed class SpriteSources
         s.ReadPalette(Path.Combine(srcDir, "palette.txt"));
         foreach (var file in Directory.GetFiles(srcDir, "*.spr").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal))
             s.ReadSprites(file);
+        s.BuildAll();
         var tileset = Path.Combine(srcDir, "tileset.txt");
         if (File.Exists(tileset)) s.ReadTileset(tileset);
         s.Validate();
@@ -66,55 +67,86 @@ public sealed class SpriteSources
     private static Exception Error(string file, int line, string msg) =>
         new FormatException($"{Path.GetFileName(file)}:{line + 1}: {msg}");
 
+    private sealed record Entry(string Word, string Name, Dictionary<string, string> Opts, List<(string Text, int Line)> Body, string Path, int Line);
+
+    private readonly Dictionary<string, Entry> pending = new(StringComparer.Ordinal);
+    private readonly List<Entry> entries = new();
+    private readonly HashSet<string> building = new(StringComparer.Ordinal);
+
+    private static readonly string[] Directives = ["sprite", "part", "compose", "derive", "label", "anim"];
+
     private void ReadSprites(string path)
     {
         var lines = ReadLines(path);
         int i = 0;
         while (i < lines.Length)
         {
-            var raw = lines[i];
-            var line = raw.Trim();
-            if (line.Length == 0 || line.StartsWith("//", StringComparison.Ordinal) || line.StartsWith("; ", StringComparison.Ordinal)) { i++; continue; }
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith("//", StringComparison.Ordinal)) { i++; continue; }
             var (word, name, opts) = ParseHeader(line, path, i);
-            string origin = $"{Path.GetFileName(path)}:{i + 1}";
+            if (!Directives.Contains(word)) throw Error(path, i, $"unknown directive \"{word}\"");
             int headerLine = i;
             i++;
             var body = new List<(string Text, int Line)>();
             if (word is "sprite" or "part" or "compose")
             {
-                while (i < lines.Length && lines[i].Trim().Length > 0 && (word != "compose" || char.IsWhiteSpace(lines[i][0])))
+                while (i < lines.Length && lines[i].Trim().Length > 0
+                    && (word == "compose" ? char.IsWhiteSpace(lines[i][0]) : !Directives.Any(d => lines[i].StartsWith(d + " ", StringComparison.Ordinal))))
                 {
                     body.Add((word == "compose" ? lines[i].Trim() : lines[i].TrimEnd(), i));
                     i++;
                 }
             }
-            try
+            var e = new Entry(word, name, opts, body, path, headerLine);
+            if (word != "anim")
             {
-                switch (word)
-                {
-                    case "sprite":
-                    case "part":
-                        AddSprite(name, GridImage(body, path), opts, word == "sprite", origin);
-                        break;
-                    case "derive":
-                        AddSprite(name, Derive(opts, path, headerLine), opts, true, origin, Pivot(opts, GetSprite(opts.GetValueOrDefault("from") ?? "", path, headerLine)));
-                        break;
-                    case "compose":
-                        AddSprite(name, Compose(opts, body, path), opts, !opts.ContainsKey("internal"), origin);
-                        break;
-                    case "label":
-                        AddSprite(name, Label(opts, path, headerLine), opts, true, origin);
-                        break;
-                    case "anim":
-                        AddAnim(name, opts, path, headerLine, origin);
-                        break;
-                    default:
-                        throw Error(path, headerLine, $"unknown directive \"{word}\"");
-                }
+                if (pending.ContainsKey(name)) throw Error(path, headerLine, $"sprite \"{name}\" defined twice");
+                pending[name] = e;
             }
-            catch (FormatException) { throw; }
-            catch (Exception e) { throw Error(path, headerLine, e.Message); }
+            entries.Add(e);
         }
+    }
+
+    private void BuildAll()
+    {
+        foreach (var e in entries)
+            if (e.Word == "anim") AddAnim(e.Name, e.Opts, e.Path, e.Line, $"{Path.GetFileName(e.Path)}:{e.Line + 1}");
+            else if (!Sprites.ContainsKey(e.Name)) Build(e);
+        // Definition order, whatever order references built them in.
+        var index = entries.Select((e, k) => (e.Name, e.Word, k)).Where(t => t.Word != "anim").ToDictionary(t => t.Name, t => t.k);
+        Order.Sort((a, b) => index[a].CompareTo(index[b]));
+    }
+
+    private void Build(Entry e)
+    {
+        var (word, name, opts, body, path, headerLine) = e;
+        if (!building.Add(name)) throw Error(path, headerLine, $"sprite \"{name}\" refers to itself");
+        string origin = $"{Path.GetFileName(path)}:{headerLine + 1}";
+        try
+        {
+            switch (word)
+            {
+                case "sprite":
+                case "part":
+                    AddSprite(name, GridImage(body, path), opts, word == "sprite", origin);
+                    break;
+                case "derive":
+                    {
+                        var from = GetSprite(opts.GetValueOrDefault("from") ?? "", path, headerLine);
+                        AddSprite(name, Derive(opts, path, headerLine), opts, true, origin, Pivot(opts, from));
+                        break;
+                    }
+                case "compose":
+                    AddSprite(name, Compose(opts, body, path), opts, !opts.ContainsKey("internal"), origin);
+                    break;
+                case "label":
+                    AddSprite(name, Label(opts, path, headerLine), opts, true, origin);
+                    break;
+            }
+        }
+        catch (FormatException) { throw; }
+        catch (Exception ex) { throw Error(path, headerLine, ex.Message); }
+        finally { building.Remove(name); }
     }
 
     private static (string Word, string Name, Dictionary<string, string> Opts) ParseHeader(string line, string path, int i)
@@ -176,8 +208,12 @@ public sealed class SpriteSources
         return img;
     }
 
-    private SpriteDef GetSprite(string name, string path, int line) =>
-        Sprites.TryGetValue(name, out var s) ? s : throw Error(path, line, $"unknown sprite \"{name}\" (define it first)");
+    private SpriteDef GetSprite(string name, string path, int line)
+    {
+        if (Sprites.TryGetValue(name, out var s)) return s;
+        if (pending.TryGetValue(name, out var e)) { Build(e); return Sprites[name]; }
+        throw Error(path, line, $"unknown sprite \"{name}\"");
+    }
 
     private Image Derive(Dictionary<string, string> o, string path, int line)
     {
