@@ -45,9 +45,16 @@ internal sealed class DesktopWindow : IDisposable
     public void Run(GameSession session, string? screenshot)
     {
         var clock = new FrameClock();
+        int fps = -1;
         Fit();
         while (!Raylib.WindowShouldClose() && !session.Done)
         {
+            if (fps != Time.targetFrameRate)
+            {
+                fps = Time.targetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, fps));
+            }
+
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             int frames = clock.Tick(Raylib.GetTime());
             for (int i = 0; i < frames && !session.Done; i++) session.Step();
