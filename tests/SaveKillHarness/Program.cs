@@ -6,12 +6,14 @@ using Vorn;
 // relations the kill test checks, and its generation (slot 1's level) only ever grows, so a torn
 // or lost write shows up as a file that fails to parse, breaks a relation, or goes back in time.
 Log.Console = false;
-if (args.Length != 1)
+if (args.Length is < 1 or > 2)
 {
-    Console.Error.WriteLine("usage: SaveKillHarness <data folder>");
+    Console.Error.WriteLine("usage: SaveKillHarness <data folder> [--plain]");
     return 2;
 }
 
+// --plain writes the way a naive save would (truncate, then write), to show the test can tell.
+bool plain = args.Length == 2 && args[1] == "--plain";
 var store = new SaveFileStore(args[0], "gameData.bin");
 var start = new GameData();
 start.Initialize();
@@ -31,7 +33,8 @@ while (true)
     data.saveSlots[2].inUse = generation % 2 == 1;
     data.SFX = generation % 3 == 0;
     data.appRated = generation % 5 == 0;
-    if (!store.Save(data)) return 1;
+    if (plain) File.WriteAllText(store.FilePath, SaveFileStore.EncryptDecrypt(GameDataJson.Write(data), SaveFileStore.SaveKey));
+    else if (!store.Save(data)) return 1;
     if (!announced)
     {
         Console.Out.WriteLine("ready " + generation);
