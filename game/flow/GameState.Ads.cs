@@ -29,12 +29,12 @@ public sealed partial class GameState : IAdInitializationListener, IInterstitial
     public float prevTimeScale = 1f;
 
     private int adsInitializedFlag;
-    private int processRewardFlag;
+    private RewardNote? pendingReward;
     private int processAdShowingFlag;
     private int processAdStopShowingFlag;
 
     public bool adsInitialized => Volatile.Read(ref adsInitializedFlag) != 0;
-    public bool processReward => Volatile.Read(ref processRewardFlag) != 0;
+    public bool processReward => Volatile.Read(ref pendingReward) != null;
     public bool processAdShowing => Volatile.Read(ref processAdShowingFlag) != 0;
     public bool processAdStopShowing => Volatile.Read(ref processAdStopShowingFlag) != 0;
 
@@ -77,18 +77,19 @@ public sealed partial class GameState : IAdInitializationListener, IInterstitial
         else rewarded_ad_countdown = 0f;
 
         // One hand-over a frame, reward first: a reward and a close that came together take two frames.
-        if (Interlocked.Exchange(ref processRewardFlag, 0) != 0) TakeReward();
+        if (Interlocked.Exchange(ref pendingReward, null) is { } reward) TakeReward(reward);
         else if (Interlocked.Exchange(ref processAdShowingFlag, 0) != 0) PauseForAd();
         else if (Interlocked.Exchange(ref processAdStopShowingFlag, 0) != 0) ResumeAfterAd();
     }
 
-    private void TakeReward()
+    private void TakeReward(RewardNote reward)
     {
-        string? name = rewardName;
-        double amount = rewardAmount;
-        if (name != HintRewardName) return;
-        Log.Message("Reward: " + amount.ToString(CultureInfo.InvariantCulture) + " " + name);
-        if (amount <= 0) return;
+        // Two rewards reported at once from two threads must not mix: the note holds the pair.
+        rewardAmount = reward.Amount;
+        rewardName = reward.Name;
+        if (reward.Name != HintRewardName) return;
+        Log.Message("Reward: " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Name);
+        if (reward.Amount <= 0) return;
         rewarded_ad_countdown = rewardedAdIntervalSource();
         SceneManager.LoadScene(SolutionScene);
     }
@@ -170,15 +171,17 @@ public sealed partial class GameState : IAdInitializationListener, IInterstitial
     public void OnRewardedVideoFinished(double amount, string name)
     {
         Callback("OnRewardedVideoFinished(double amount:" + Text(amount) + ", string name:" + name + ")");
-        // The fields go first: the flag's release write publishes them to the frame step.
         rewardAmount = amount;
         rewardName = name;
-        Volatile.Write(ref processRewardFlag, 1);
+        // The note is the flag: written whole before it is published, taken whole by the frame step.
+        Interlocked.Exchange(ref pendingReward, new RewardNote(amount, name));
     }
 
     public void OnRewardedVideoExpired() => Callback("OnRewardedVideoExpired()");
 
     public void OnRewardedVideoClicked() => Callback("OnRewardedVideoClicked()");
+
+    private sealed record RewardNote(double Amount, string? Name);
 
     public void WriteExternalStorageResponse(int result) =>
         Log.Message(result == 0 ? "WRITE_EXTERNAL_STORAGE permission granted" : "WRITE_EXTERNAL_STORAGE permission grant refused");
