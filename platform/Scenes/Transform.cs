@@ -26,6 +26,9 @@ public sealed class Transform
     /// <summary>Bumped by every change here or above; bodies use it to notice moves.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped by every change of any transform, so physics queries can skip polling when nothing moved.</summary>
+    internal static int Changes;
+
     public Vec3 localPosition
     {
         get => local;
@@ -130,6 +133,7 @@ public sealed class Transform
     internal void Touch()
     {
         Version++;
+        Changes++;
         for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 
