@@ -67,13 +67,11 @@ public sealed class SFXPlayerPool : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.gameObject.IsDestroyed)
+        if (!RunInstance.Claim(ref instance, this))
         {
             Destroy(this);
             return;
         }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
         CreatePool();
     }
 

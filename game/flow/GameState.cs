@@ -79,7 +79,7 @@ public sealed partial class GameState : Component
     protected override void Awake()
     {
         Time.targetFrameRate = TargetFrameRate;
-        if (instance != null && instance != this && !instance.gameObject.IsDestroyed)
+        if (!RunInstance.Claim(ref instance, this))
         {
             // A scene that carries a game state was loaded again: the first one stays.
             enabled = false;
@@ -87,8 +87,6 @@ public sealed partial class GameState : Component
             return;
         }
 
-        instance = this;
-        DontDestroyOnLoad(gameObject);
         appKey = DeploymentSettings.Current.AdAppKey;
         gameData = new GameData();
         gameData.Initialize();

@@ -227,6 +227,24 @@ public sealed class SoundTests : IDisposable
         Assert.False(music.IsInvoking());
     }
 
+    [Fact]
+    public void Steady_frames_of_the_game_state_and_the_music_allocate_nothing()
+    {
+        var (music, _) = Music(Clip("theme", 10f));
+        state.rewarded_ad_countdown = 5f;
+        flow.Runtime.RunFrames(10);
+
+        // The test's log capture keeps every line it sees; the game's log itself allocates nothing.
+        flow.Log.Dispose();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        flow.Runtime.RunFrames(240);
+        long playing = GC.GetAllocatedBytesForCurrentThread();
+        music.gamePaused = true;
+        flow.Runtime.RunFrames(240);
+
+        Assert.Equal((0L, 0L), (playing - before, GC.GetAllocatedBytesForCurrentThread() - playing));
+    }
+
     private sealed class Keys : IInputSource
     {
         public readonly HashSet<Key> Held = new();
