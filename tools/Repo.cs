@@ -5,6 +5,8 @@ public static class Repo
 {
     public static string Root()
     {
+        var env = Environment.GetEnvironmentVariable("VORN_REPO");
+        if (!string.IsNullOrEmpty(env) && File.Exists(Path.Combine(env, "Vorn.slnx"))) return env;
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
         {
             var d = new DirectoryInfo(start);

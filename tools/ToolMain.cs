@@ -58,6 +58,21 @@ public static class ToolMain
                         Console.WriteLine($"wrote {output}");
                         break;
                     }
+                case "load":
+                    {
+                        for (int i = 0; i < 4; i++)
+                        {
+                            var t = Stopwatch.StartNew();
+                            var lib = Platform.Content.SpriteLibrary.Load(Repo.Content);
+                            long a = t.ElapsedMilliseconds;
+                            var font = Platform.Text.PixelFont.Build();
+                            long b = t.ElapsedMilliseconds;
+                            var clips = Platform.Audio.Synth.ClipLibrary.Load(Repo.Content);
+                            long c = t.ElapsedMilliseconds;
+                            Console.WriteLine($"run {i}: atlas {a} ms, font {b - a} ms, {clips.Count} clips {c - b} ms, total {c} ms ({lib.SpriteNames.Count()} sprites, {font.Characters.Count} glyphs)");
+                        }
+                        break;
+                    }
                 case "wav":
                     {
                         var dir = args.Length > 1 ? args[1] : "wav";

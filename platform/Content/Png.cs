@@ -85,6 +85,43 @@ public static class Png
         return score;
     }
 
+    /// <summary>Reverses a row filter in place; <paramref name="prev"/> is empty for the first row.</summary>
+    private static void Unfilter(int filter, Span<byte> row, ReadOnlySpan<byte> prev, int bpp)
+    {
+        int n = row.Length;
+        switch (filter)
+        {
+            case 0:
+                break;
+            case 1:
+                for (int i = bpp; i < n; i++) row[i] += row[i - bpp];
+                break;
+            case 2:
+                if (prev.IsEmpty) break;
+                for (int i = 0; i < n; i++) row[i] += prev[i];
+                break;
+            case 3:
+                for (int i = 0; i < n; i++)
+                {
+                    int a = i >= bpp ? row[i - bpp] : 0;
+                    int b = prev.IsEmpty ? 0 : prev[i];
+                    row[i] = (byte)(row[i] + ((a + b) >> 1));
+                }
+                break;
+            case 4:
+                for (int i = 0; i < n; i++)
+                {
+                    int a = i >= bpp ? row[i - bpp] : 0;
+                    int b = prev.IsEmpty ? 0 : prev[i];
+                    int c = i >= bpp && !prev.IsEmpty ? prev[i - bpp] : 0;
+                    row[i] = (byte)(row[i] + Paeth(a, b, c));
+                }
+                break;
+            default:
+                throw new InvalidDataException($"PNG filter {filter} is unknown");
+        }
+    }
+
     private static int Paeth(int a, int b, int c)
     {
         int p = a + b - c;
@@ -183,37 +220,29 @@ public static class Png
             }
         }
 
+        var rgba = new byte[width * height * 4];
+        if (colorType == 6)
+        {
+            // RGBA: unfilter straight into the output, the previous output row is the prior row.
+            for (int y = 0; y < height; y++)
+            {
+                var dst = rgba.AsSpan(y * stride, stride);
+                raw.AsSpan(y * (stride + 1) + 1, stride).CopyTo(dst);
+                Unfilter(raw[y * (stride + 1)], dst, y > 0 ? rgba.AsSpan((y - 1) * stride, stride) : Span<byte>.Empty, 4);
+            }
+            return (width, height, rgba);
+        }
         var cur = new byte[stride];
         var prev = new byte[stride];
-        var rgba = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
         {
-            int f = raw[y * (stride + 1)];
-            var src = raw.AsSpan(y * (stride + 1) + 1, stride);
-            for (int i = 0; i < stride; i++)
-            {
-                int a = i >= channels ? cur[i - channels] : 0;
-                int b = prev[i];
-                int c = i >= channels ? prev[i - channels] : 0;
-                int x = src[i];
-                cur[i] = (byte)(f switch
-                {
-                    0 => x,
-                    1 => x + a,
-                    2 => x + b,
-                    3 => x + ((a + b) >> 1),
-                    4 => x + Paeth(a, b, c),
-                    _ => throw new InvalidDataException($"PNG filter {f} is unknown"),
-                });
-            }
+            raw.AsSpan(y * (stride + 1) + 1, stride).CopyTo(cur);
+            Unfilter(raw[y * (stride + 1)], cur, y > 0 ? prev : Span<byte>.Empty, channels);
             int o = y * width * 4;
             for (int px = 0; px < width; px++, o += 4)
             {
                 switch (colorType)
                 {
-                    case 6:
-                        rgba[o] = cur[px * 4]; rgba[o + 1] = cur[px * 4 + 1]; rgba[o + 2] = cur[px * 4 + 2]; rgba[o + 3] = cur[px * 4 + 3];
-                        break;
                     case 2:
                         rgba[o] = cur[px * 3]; rgba[o + 1] = cur[px * 3 + 1]; rgba[o + 2] = cur[px * 3 + 2];
                         rgba[o + 3] = trns != null && trns.Length >= 6 && cur[px * 3] == trns[1] && cur[px * 3 + 1] == trns[3] && cur[px * 3 + 2] == trns[5] ? (byte)0 : (byte)255;

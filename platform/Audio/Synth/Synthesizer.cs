@@ -15,96 +15,170 @@ public static class Synthesizer
     /// <summary>Adds a note into <paramref name="mix"/>; with <paramref name="wrap"/> a tail past the end continues at the start (seamless loops).</summary>
     public static void Render(float[] mix, in NoteEvent n, bool wrap)
     {
-        var v = n.Voice;
         int total = TotalSamples(n);
-        if (total <= 0 || n.Frequency <= 0) return;
-        float sr = SampleRate;
-        int attack = Math.Max(1, (int)(v.Attack * sr));
-        int decay = Math.Max(1, (int)(v.Decay * sr));
-        int release = Math.Max(1, (int)(v.Release * sr));
-        int slideLen = v.SlideTime > 0 ? (int)(v.SlideTime * sr) : Math.Max(1, n.LengthSamples);
-        double slidePerSample = v.SlideRatio == 1f ? 1.0 : Math.Pow(v.SlideRatio, 1.0 / slideLen);
-        int arpLen = Math.Max(1, (int)(v.ArpStep * sr));
-        int vibDelay = (int)(v.VibratoDelay * sr);
-        double vibInc = v.VibratoRate / sr;
-        bool noise = v.Wave is Waveform.Noise or Waveform.MetalNoise;
-        int tap = v.Wave == Waveform.MetalNoise ? 6 : 1;
-
-        double freq = n.Frequency;
-        double phase = 0, vib = 0;
-        uint lfsr = 1;
-        float noiseOut = 1f;
-        float level = 0f;
-        float releaseFrom = 0f;
-        float dutyStart = v.Duty, dutyEnd = v.DutyTo >= 0 ? v.DutyTo : v.Duty;
-        float gain = n.Gain * v.Volume;
-
+        if (total <= 0) return;
+        var local = new float[total];
+        RenderInto(local, 0, n);
         for (int i = 0; i < total; i++)
         {
-            // Envelope.
-            if (i < n.LengthSamples)
-            {
-                if (i < attack) level = (float)i / attack;
-                else if (i < attack + decay) level = 1f - (1f - v.Sustain) * (i - attack) / decay;
-                else level = v.Sustain;
-                releaseFrom = level;
-            }
-            else level = releaseFrom * (1f - (float)(i - n.LengthSamples) / release);
-            if (level <= 0f && i > attack) { if (i >= n.LengthSamples) break; }
-
-            // Pitch.
-            double f = freq;
-            if (n.Arpeggio is { Length: > 0 } arp) f *= SemitoneRatio(arp[(i / arpLen) % arp.Length]);
-            if (v.VibratoDepth > 0 && i >= vibDelay)
-            {
-                vib += vibInc;
-                if (vib >= 1) vib -= 1;
-                double tri = vib < 0.5 ? 4 * vib - 1 : 3 - 4 * vib;
-                f *= 1 + v.VibratoDepth * tri;
-            }
-            if (i < slideLen) freq *= slidePerSample;
-
-            double inc = f / sr;
-            phase += inc;
-            float s;
-            if (noise)
-            {
-                // The LFSR is clocked once per period of the voice frequency.
-                while (phase >= 1)
-                {
-                    phase -= 1;
-                    uint bit = (lfsr ^ (lfsr >> tap)) & 1;
-                    lfsr = (lfsr >> 1) | (bit << 14);
-                    noiseOut = (lfsr & 1) != 0 ? 1f : -1f;
-                }
-                s = noiseOut;
-            }
-            else
-            {
-                if (phase >= 1) phase -= Math.Floor(phase);
-                switch (v.Wave)
-                {
-                    case Waveform.Square:
-                        {
-                            float duty = dutyStart + (dutyEnd - dutyStart) * i / total;
-                            s = phase < duty ? 1f : -1f;
-                            break;
-                        }
-                    case Waveform.Triangle:
-                        s = (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase);
-                        break;
-                    default:
-                        s = (float)(2 * phase - 1);
-                        break;
-                }
-            }
             int idx = n.StartSample + i;
             if (idx >= mix.Length)
             {
                 if (!wrap) break;
                 idx %= mix.Length;
             }
-            mix[idx] += s * level * gain;
+            mix[idx] += local[i];
+        }
+    }
+
+    /// <summary>
+    /// Adds a note into <paramref name="buffer"/>, whose first sample is clip sample
+    /// <paramref name="offset"/>; samples past the buffer's end are dropped. The work is split
+    /// into runs in which the envelope slope, the arpeggio note and the slide are constant.
+    /// </summary>
+    public static void RenderInto(float[] buffer, int offset, in NoteEvent n)
+    {
+        var v = n.Voice;
+        int total = TotalSamples(n);
+        if (total <= 0 || n.Frequency <= 0) return;
+        float sr = SampleRate;
+        int length = n.LengthSamples;
+        int attack = Math.Max(1, (int)(v.Attack * sr));
+        int decay = Math.Max(1, (int)(v.Decay * sr));
+        int release = Math.Max(1, total - length);
+        int slideLen = v.SlideTime > 0 ? (int)(v.SlideTime * sr) : Math.Max(1, length);
+        double slidePerSample = v.SlideRatio == 1f ? 1.0 : Math.Pow(v.SlideRatio, 1.0 / slideLen);
+        var arp = n.Arpeggio is { Length: > 0 } a ? a : null;
+        int arpLen = arp != null ? Math.Max(1, (int)(v.ArpStep * sr)) : int.MaxValue;
+        int vibDelay = v.VibratoDepth > 0 ? (int)(v.VibratoDelay * sr) : int.MaxValue;
+        double vibInc = v.VibratoRate / sr, vibDepth = v.VibratoDepth;
+        var wave = v.Wave;
+        bool noise = wave is Waveform.Noise or Waveform.MetalNoise;
+        int tap = wave == Waveform.MetalNoise ? 6 : 1;
+        float gain = n.Gain * v.Volume;
+        float dutyStart = v.Duty, dutyStep = v.DutyTo >= 0 ? (v.DutyTo - v.Duty) / total : 0f;
+
+        // Level at the end of the held part (where the release starts).
+        float held = length <= attack ? (float)length / attack
+            : length <= attack + decay ? 1f - (1f - v.Sustain) * (length - attack) / decay : v.Sustain;
+
+        double baseInc = n.Frequency / sr; // before arpeggio and vibrato
+        double phase = 0, vib = 0;
+        uint lfsr = 1;
+        float noiseOut = 1f;
+        int end = Math.Min(total, buffer.Length + offset - n.StartSample);
+        int i = 0; // oscillators run from the note start even when the buffer starts later
+        while (i < end)
+        {
+            // The run: constant envelope slope, arpeggio note and slide state.
+            float level, slope;
+            int runEnd;
+            if (i < attack && i < length) { level = (float)i / attack; slope = 1f / attack; runEnd = Math.Min(attack, length); }
+            else if (i < attack + decay && i < length) { level = 1f - (1f - v.Sustain) * (i - attack) / decay; slope = -(1f - v.Sustain) / decay; runEnd = Math.Min(attack + decay, length); }
+            else if (i < length) { level = v.Sustain; slope = 0; runEnd = length; }
+            else { level = held * (1f - (float)(i - length) / release); slope = -held / release; runEnd = total; }
+            if (arp != null) runEnd = Math.Min(runEnd, (i / arpLen + 1) * arpLen);
+            if (i < slideLen) runEnd = Math.Min(runEnd, slideLen);
+            if (i < vibDelay) runEnd = Math.Min(runEnd, vibDelay);
+            runEnd = Math.Min(runEnd, end);
+            double slide = i < slideLen ? slidePerSample : 1.0;
+            double arpRatio = arp != null ? SemitoneRatio(arp[(i / arpLen) % arp.Length]) : 1.0;
+            bool vibOn = i >= vibDelay;
+            float duty = dutyStart + dutyStep * i;
+            int idx = n.StartSample - offset + i;
+            int count = runEnd - i;
+            // Hoisted into locals: the sample loops below touch no properties (fast in Debug builds too).
+            double inc0 = baseInc * arpRatio;
+            float g = gain;
+            if (!vibOn && slide == 1.0)
+            {
+                // The common case: a plain tone with a linear envelope.
+                switch (wave)
+                {
+                    case Waveform.Square:
+                        for (int k = 0; k < count; k++, idx++)
+                        {
+                            phase += inc0;
+                            if (phase >= 1) phase -= 1;
+                            if (idx >= 0) buffer[idx] += (phase < duty ? level : -level) * g;
+                            duty += dutyStep;
+                            level += slope;
+                        }
+                        break;
+                    case Waveform.Triangle:
+                        for (int k = 0; k < count; k++, idx++)
+                        {
+                            phase += inc0;
+                            if (phase >= 1) phase -= 1;
+                            if (idx >= 0) buffer[idx] += (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase) * level * g;
+                            level += slope;
+                        }
+                        break;
+                    case Waveform.Saw:
+                        for (int k = 0; k < count; k++, idx++)
+                        {
+                            phase += inc0;
+                            if (phase >= 1) phase -= 1;
+                            if (idx >= 0) buffer[idx] += (float)(2 * phase - 1) * level * g;
+                            level += slope;
+                        }
+                        break;
+                    default:
+                        for (int k = 0; k < count; k++, idx++)
+                        {
+                            phase += inc0;
+                            while (phase >= 1)
+                            {
+                                phase -= 1;
+                                uint bit = (lfsr ^ (lfsr >> tap)) & 1;
+                                lfsr = (lfsr >> 1) | (bit << 14);
+                                noiseOut = (lfsr & 1) != 0 ? 1f : -1f;
+                            }
+                            if (idx >= 0) buffer[idx] += noiseOut * level * g;
+                            level += slope;
+                        }
+                        break;
+                }
+                i = runEnd;
+                continue;
+            }
+            for (; i < runEnd; i++, idx++)
+            {
+                double inc = baseInc * arpRatio;
+                if (vibOn)
+                {
+                    vib += vibInc;
+                    if (vib >= 1) vib -= 1;
+                    inc *= 1 + vibDepth * (vib < 0.5 ? 4 * vib - 1 : 3 - 4 * vib);
+                }
+                baseInc *= slide;
+                phase += inc;
+                float smp;
+                if (noise)
+                {
+                    while (phase >= 1)
+                    {
+                        phase -= 1;
+                        uint bit = (lfsr ^ (lfsr >> tap)) & 1;
+                        lfsr = (lfsr >> 1) | (bit << 14);
+                        noiseOut = (lfsr & 1) != 0 ? 1f : -1f;
+                    }
+                    smp = noiseOut;
+                }
+                else
+                {
+                    while (phase >= 1) phase -= 1;
+                    smp = wave switch
+                    {
+                        Waveform.Square => phase < duty ? 1f : -1f,
+                        Waveform.Triangle => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
+                        _ => (float)(2 * phase - 1),
+                    };
+                    duty += dutyStep;
+                }
+                if (idx >= 0) buffer[idx] += smp * level * g;
+                level += slope;
+            }
         }
     }
 
