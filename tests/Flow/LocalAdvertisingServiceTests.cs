@@ -137,4 +137,28 @@ public sealed class LocalAdvertisingServiceTests : IDisposable
         Assert.Single(journal.Calls, "rewarded finished 1 hint");
         Assert.Contains("rewarded clicked", journal.Calls);
     }
+
+    [Fact]
+    public void Cards_told_to_close_by_themselves_do_so_once_the_player_could()
+    {
+        using var headless = new LocalAdvertisingService(new LocalAdTimings { CloseByItself = true }, time);
+        headless.SetInterstitialCallbacks(journal);
+        headless.SetRewardedVideoCallbacks(journal);
+        headless.Initialize(Key, AdType.Interstitial | AdType.RewardedVideo, journal);
+        AdJournal.Settle();
+        time.Advance(0.5);
+        journal.WaitFor("init");
+        AdJournal.Settle();
+        time.Advance(1.6);
+        journal.WaitFor("rewarded loaded");
+
+        headless.Show(AdType.RewardedVideo, "REWARDED_HINT");
+        time.Advance(5);
+        AdJournal.Settle();
+        Assert.NotNull(headless.Card);
+        time.Advance(5.1);
+        journal.WaitFor("rewarded closed True");
+        Assert.Null(headless.Card);
+        Assert.Single(journal.Calls, "rewarded finished 1 hint");
+    }
 }

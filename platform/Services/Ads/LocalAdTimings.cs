@@ -12,6 +12,12 @@ public sealed record LocalAdTimings
     /// <summary>A rewarded video grants its reward after this long on screen.</summary>
     public double RewardedSeconds { get; init; } = 10;
 
+    /// <summary>
+    /// Cards close themselves as soon as the player could close them (a rewarded one once its
+    /// reward is granted): for headless runs, where nobody is there to press the button.
+    /// </summary>
+    public bool CloseByItself { get; init; }
+
     public string RewardName { get; init; } = "hint";
     public double RewardAmount { get; init; } = 1;
 }

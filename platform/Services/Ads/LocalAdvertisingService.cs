@@ -225,6 +225,13 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
         if (shown.SecondsLeftAt(time.GetTimestamp()) <= 0) Grant();
     }
 
+    private void CloseWhenDone()
+    {
+        if (shownCard is not { IsClosed: false } shown) return;
+        bool done = shown.Kind == AdType.RewardedVideo ? shownCardRewarded : shown.SecondsLeftAt(time.GetTimestamp()) <= 0;
+        if (done) Close(shown);
+    }
+
     private void Grant()
     {
         shownCardRewarded = true;
@@ -304,6 +311,7 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
             while (commands.TryDequeue(out var work)) work();
             RunDueTimers();
             CheckReward();
+            if (timings.CloseByItself) CloseWhenDone();
         }
     }
 
