@@ -1,0 +1,24 @@
+namespace Platform.UI;
+
+/// <summary>
+/// A pressable widget. <see cref="onPress"/> when the first pointer goes down on it and
+/// <see cref="onRelease"/> when the last one lets go (touch controls held while pressed);
+/// <see cref="onClick"/> when a pointer goes down and up on it without dragging away.
+/// </summary>
+public class Button : Selectable, IPointerClickHandler
+{
+    public event Action? onPress;
+
+    public event Action? onRelease;
+
+    public event Action? onClick;
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (TakeClick(eventData)) onClick?.Invoke();
+    }
+
+    protected override void OnPressed(PointerEventData eventData) => onPress?.Invoke();
+
+    protected override void OnReleased(PointerEventData? eventData) => onRelease?.Invoke();
+}
