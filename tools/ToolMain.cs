@@ -58,6 +58,16 @@ public static class ToolMain
                         Console.WriteLine($"wrote {output}");
                         break;
                     }
+                case "crop":
+                    {
+                        // crop IN.png X,Y,W,H OUT.png [SCALE]: for looking at part of a sheet at full size.
+                        var (w, h, rgba) = Platform.Content.Png.Decode(File.ReadAllBytes(args[1]));
+                        var r = args[2].Split(',').Select(int.Parse).ToArray();
+                        var img = Image.FromRgba(w, h, rgba).Crop(r[0], r[1], r[2], r[3]);
+                        if (args.Length > 4) img = img.Scale(int.Parse(args[4]));
+                        File.WriteAllBytes(args[3], img.ToPng());
+                        break;
+                    }
                 case "load":
                     {
                         for (int i = 0; i < 4; i++)
