@@ -17,6 +17,7 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
     private const double InterstitialEcpm = 4.35;
     private const double RewardedEcpm = 12.8;
     private const int IdleWaitMilliseconds = 10;
+    private static readonly AdType[] Kinds = [AdType.Interstitial, AdType.RewardedVideo];
 
     private readonly TimeProvider time;
     private readonly LocalAdTimings timings;
@@ -186,7 +187,7 @@ public sealed class LocalAdvertisingService : IAdvertisingService, IDisposable
     private void StartLoads(AdType types)
     {
         var wanted = types & (AdType)Volatile.Read(ref enabledTypes);
-        foreach (var type in new[] { AdType.Interstitial, AdType.RewardedVideo })
+        foreach (var type in Kinds)
         {
             if ((wanted & type) == 0 || (loading & type) != 0 || Volatile.Read(ref LoadedFlag(type)) != 0) continue;
             if (shownCard?.Kind == type) continue;
