@@ -58,6 +58,27 @@ public static class ToolMain
                         Console.WriteLine($"wrote {output}");
                         break;
                     }
+                case "names":
+                    {
+                        // Markdown lists of every sprite and animation, for content/sprites/README.md.
+                        var src = SpriteSources.Load(Repo.SpriteSources);
+                        Console.WriteLine("| sprite | size (px) | pivot | notes |");
+                        Console.WriteLine("|---|---|---|---|");
+                        foreach (var n in src.Order)
+                        {
+                            var sp = src.Sprites[n];
+                            if (!sp.Export) continue;
+                            var notes = sp.Border is { } b ? $"9-slice border {string.Join(",", b)}" : "";
+                            if (sp.Image.Pixels.All(c => c.A == 0)) notes = "fully transparent (hidden)";
+                            Console.WriteLine($"| {n} | {sp.Image.Width}x{sp.Image.Height} | {sp.Pivot.X:0.###},{sp.Pivot.Y:0.###} | {notes} |");
+                        }
+                        Console.WriteLine();
+                        Console.WriteLine("| animation | fps | loop | frames |");
+                        Console.WriteLine("|---|---|---|---|");
+                        foreach (var a in src.Animations)
+                            Console.WriteLine($"| {a.Name} | {a.Fps:0.##} | {(a.Loop ? "yes" : "no")} | {string.Join(", ", a.Frames)} |");
+                        return 0;
+                    }
                 case "crop":
                     {
                         // crop IN.png X,Y,W,H OUT.png [SCALE]: for looking at part of a sheet at full size.
