@@ -93,7 +93,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         if (content == null || !isActiveAndEnabled) return;
         isDragging = true;
-        pointerStart = PointerInParent(eventData.position);
+        // From the press, so the content stays under the finger rather than trailing it by the threshold.
+        pointerStart = PointerInParent(eventData.pressPosition);
         contentStart = content.anchoredPosition;
         previous = contentStart;
         onBeginDrag?.Invoke(eventData);
@@ -177,9 +178,11 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         if (movementType == ScrollMovement.Elastic && offset != 0f)
         {
-            float result = SmoothDamp(pos, pos + offset, ref v, elasticity, dt);
-            if (MathF.Abs(v) < 1f) v = 0f;
-            return result;
+            float target = pos + offset;
+            float result = SmoothDamp(pos, target, ref v, elasticity, dt);
+            if (MathF.Abs(result - target) >= 0.01f) return result;
+            v = 0f;
+            return target;
         }
 
         if (!inertia)

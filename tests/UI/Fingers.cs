@@ -14,7 +14,11 @@ public sealed class Fingers : IInputSource
     /// <summary>A mouse over the view with its button up.</summary>
     public void Hover(int id, float x, float y) => Set(new Pointer(id, new Vec2(x, y), false));
 
-    public void Up(int id) => live.RemoveAll(p => p.Id == id);
+    public void Up(int id)
+    {
+        for (int i = live.Count - 1; i >= 0; i--)
+            if (live[i].Id == id) live.RemoveAt(i);
+    }
 
     public void Poll(InputFrame frame)
     {

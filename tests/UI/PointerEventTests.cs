@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -66,6 +67,8 @@ public sealed class PointerEventTests : IDisposable
         Assert.True(a.isHeld);
         ui.Fingers.Move(1, 250, 670);
         ui.Frames();
+        // Still held, but no longer looking pressed: letting go here will not click.
+        Assert.True(a.isHeld && !a.isPressed);
         ui.Fingers.Up(1);
         ui.Frames();
         Assert.Empty(clicks);
@@ -161,6 +164,29 @@ public sealed class PointerEventTests : IDisposable
         Tap(1, 50, 670);
 
         Assert.Equal(1, clicked);
+    }
+
+    [Fact]
+    public void A_toggle_flips_on_each_click_and_shows_its_state()
+    {
+        var on = new Sprite("on", UiFixture.Atlas, new RectI(0, 0, 8, 8), Vec2.Zero, 100f);
+        var off = new Sprite("off", UiFixture.Atlas, new RectI(8, 0, 8, 8), Vec2.Zero, 100f);
+        var canvas = UiFixture.Canvas();
+        var rt = UiFixture.Rect(canvas, "sound", Vec2.Zero, Vec2.Zero, new Vec2(100, 100));
+        var icon = rt.gameObject.AddComponent<Image>();
+        var toggle = rt.gameObject.AddComponent<Toggle>();
+        toggle.onSprite = on;
+        toggle.offSprite = off;
+        toggle.SetIsOnWithoutNotify(true);
+        var heard = new List<bool>();
+        toggle.onValueChanged += heard.Add;
+
+        Tap(1, 50, 670);
+        Assert.Same(off, icon.sprite);
+        Tap(1, 50, 670);
+
+        Assert.Equal(new[] { false, true }, heard);
+        Assert.Same(on, icon.sprite);
     }
 
     private void Tap(int id, float x, float y)
