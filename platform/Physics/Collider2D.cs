@@ -1,0 +1,151 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using Platform.Core;
+using Platform.Scenes;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Base of the colliders. A collider belongs to the nearest enabled <see cref="Rigidbody2D"/> on
+/// its object or above it; without one it is a static body of its own that still follows its
+/// transform. Its layer is its object's.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private bool trigger;
+    private Vec2 off;
+    private float frictionValue = 0.4f;
+    private float bouncinessValue;
+
+    private static int nextId;
+
+    internal readonly List<Fixture> Fixtures = new(1);
+    internal readonly int Id = Interlocked.Increment(ref nextId);
+    internal SimBody? Sim;
+    internal int BuiltLayer;
+    internal Vec2 BuiltScale;
+
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            // A pair changes kind: end it, so the new kind starts with an enter.
+            if (Sim != null) PhysicsWorld.Current.ReattachCollider(this, endPairs: true);
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's own space.</summary>
+    public Vec2 offset
+    {
+        get => off;
+        set
+        {
+            if (off == value) return;
+            off = value;
+            ShapeChanged();
+        }
+    }
+
+    public float friction
+    {
+        get => frictionValue;
+        set
+        {
+            frictionValue = value;
+            foreach (var f in Fixtures) f.Friction = value;
+        }
+    }
+
+    public float bounciness
+    {
+        get => bouncinessValue;
+        set
+        {
+            bouncinessValue = value;
+            foreach (var f in Fixtures) f.Restitution = value;
+        }
+    }
+
+    public Rigidbody2D? attachedRigidbody => Sim != null ? Sim.Rigidbody : FindRigidbody();
+
+    public int layer => gameObject.layer;
+
+    /// <summary>World bounds from the transform as it is now (not as the last physics step saw it).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var (min, max) = WorldExtent();
+            float z = transform.position.Z;
+            var b = default(Bounds);
+            b.SetMinMax(new Vec3(min, z), new Vec3(max, z));
+            return b;
+        }
+    }
+
+    /// <summary>Whether the collider takes part in the physics world right now.</summary>
+    public bool isRegistered => Sim != null;
+
+    public bool OverlapPoint(Vec2 point)
+    {
+        if (Sim == null) return false;
+        PhysicsWorld.Current.SyncForQuery();
+        var p = point.ToAether();
+        foreach (var f in Fixtures)
+            if (f.TestPoint(ref p)) return true;
+        return false;
+    }
+
+    protected override void OnEnable() => PhysicsWorld.Current.AddCollider(this);
+
+    protected override void OnDisable()
+    {
+        if (Sim != null) PhysicsWorld.Current.RemoveCollider(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Runtime.HasCurrent && Runtime.Current.Physics is PhysicsWorld w) w.ForgetCollider(this);
+    }
+
+    protected void ShapeChanged()
+    {
+        if (Sim != null) PhysicsWorld.Current.ReattachCollider(this, endPairs: false);
+    }
+
+    internal Rigidbody2D? FindRigidbody()
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody2D>();
+            if (rb != null && rb.isActiveAndEnabled) return rb;
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds the collider's convex pieces, in the body's space.</summary>
+    internal abstract void AddShapes(List<Shape> shapes, in ShapeFrame frame);
+
+    /// <summary>World-space minimum and maximum corner from the current transform.</summary>
+    private protected abstract (Vec2 Min, Vec2 Max) WorldExtent();
+
+    private protected (Vec2 Min, Vec2 Max) ExtentOf(ReadOnlySpan<Vec2> localPoints)
+    {
+        var min = new Vec2(float.MaxValue);
+        var max = new Vec2(float.MinValue);
+        var t = transform;
+        foreach (var p in localPoints)
+        {
+            var w = t.TransformPoint(new Vec3(p, 0f));
+            var v = new Vec2(w.X, w.Y);
+            min = Vec2.Min(min, v);
+            max = Vec2.Max(max, v);
+        }
+
+        return (min, max);
+    }
+}

@@ -1,0 +1,107 @@
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using Platform.Core;
+using Platform.Scenes;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// Base of the joints: ties the <see cref="Rigidbody2D"/> on this object to
+/// <see cref="connectedBody"/>, or to a fixed point in the world when that is empty. The joint
+/// exists while the component is enabled on an active object and both bodies exist; removing
+/// the component (or either body) removes it.
+/// </summary>
+public abstract class Joint2D : Component
+{
+    private Rigidbody2D? connected;
+    private Rigidbody2D? own;
+    private Rigidbody2D? other;
+    private Joint? native;
+
+    public Rigidbody2D? connectedBody
+    {
+        get => connected;
+        set
+        {
+            if (connected == value) return;
+            connected = value;
+            Rebuild();
+        }
+    }
+
+    /// <summary>Anchor in this object's own space.</summary>
+    public Vec2 anchor { get; set; }
+
+    /// <summary>Anchor in the connected body's own space, or in the world without one.</summary>
+    public Vec2 connectedAnchor { get; set; }
+
+    /// <summary>When set, <see cref="connectedAnchor"/> is taken from where <see cref="anchor"/> is at creation.</summary>
+    public bool autoConfigureConnectedAnchor { get; set; } = true;
+
+    public bool enableCollision { get; set; }
+
+    public Rigidbody2D? attachedRigidbody => GetComponent<Rigidbody2D>();
+
+    /// <summary>Whether the joint is in the physics world now.</summary>
+    public bool isConnected => native != null;
+
+    private protected Joint? Native => native;
+
+    protected override void OnEnable() => Create();
+
+    protected override void OnDisable() => Release();
+
+    /// <summary>Drops the Aether joint (the component stays, disconnected).</summary>
+    internal void Release()
+    {
+        if (native != null && Runtime.HasCurrent && Runtime.Current.Physics is PhysicsWorld w) w.World.Remove(native);
+        native = null;
+        own?.Joints.Remove(this);
+        other?.Joints.Remove(this);
+        own = null;
+        other = null;
+    }
+
+    private protected void Rebuild()
+    {
+        if (!isActiveAndEnabled) return;
+        Release();
+        Create();
+    }
+
+    private void Create()
+    {
+        if (native != null) return;
+        var rb = attachedRigidbody;
+        if (rb == null || !rb.isActiveAndEnabled || (connected != null && !connected.isActiveAndEnabled)) return;
+        var world = PhysicsWorld.Current;
+        var a = world.EnsureBody(rb).Body;
+        var b = connected != null ? world.EnsureBody(connected).Body : world.Anchor;
+        var worldA = transform.TransformPoint(new Vec3(anchor, 0f));
+        var wa = new Vec2(worldA.X, worldA.Y);
+        Vec2 wb;
+        if (autoConfigureConnectedAnchor)
+        {
+            wb = wa;
+            var local = connected != null ? connected.transform.InverseTransformPoint(new Vec3(wa, 0f)) : new Vec3(wa, 0f);
+            connectedAnchor = new Vec2(local.X, local.Y);
+        }
+        else
+        {
+            var w3 = connected != null ? connected.transform.TransformPoint(new Vec3(connectedAnchor, 0f)) : new Vec3(connectedAnchor, 0f);
+            wb = new Vec2(w3.X, w3.Y);
+        }
+
+        native = Make(a, b, wa.ToAether(), wb.ToAether());
+        native.CollideConnected = enableCollision;
+        world.World.Add(native);
+        own = rb;
+        other = connected;
+        rb.Joints.Add(this);
+        connected?.Joints.Add(this);
+    }
+
+    /// <summary>Makes the Aether joint from world anchors.</summary>
+    private protected abstract Joint Make(Body a, Body b, AVec2 worldAnchorA, AVec2 worldAnchorB);
+}

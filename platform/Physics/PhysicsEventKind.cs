@@ -1,0 +1,9 @@
+namespace Platform.Physics;
+
+internal enum PhysicsEventKind : byte
+{
+    TriggerEnter,
+    TriggerExit,
+    ContactEnter,
+    ContactExit,
+}

@@ -1,0 +1,8 @@
+namespace Platform.Physics;
+
+public enum RigidbodyType2D
+{
+    Dynamic = 0,
+    Kinematic = 1,
+    Static = 2,
+}

@@ -1,0 +1,53 @@
+using nkast.Aether.Physics2D.Dynamics;
+using Platform.Scenes;
+
+namespace Platform.Physics;
+
+/// <summary>
+/// One Aether body and the transform it follows: a <see cref="Rigidbody2D"/>'s, or the static
+/// body of a collider that has none.
+/// </summary>
+internal sealed class SimBody
+{
+    public SimBody(Body body, Transform transform, Rigidbody2D? rigidbody)
+    {
+        Body = body;
+        Transform = transform;
+        Rigidbody = rigidbody;
+        body.Tag = this;
+    }
+
+    public Body Body { get; }
+
+    public Transform Transform { get; }
+
+    public Rigidbody2D? Rigidbody { get; }
+
+    public readonly List<Collider2D> Colliders = new(1);
+
+    /// <summary>Transform version the body was last placed from (or wrote back).</summary>
+    public int SyncedVersion = int.MinValue;
+
+    /// <summary>Index in the world's body list, for O(1) removal.</summary>
+    public int Index = -1;
+
+    /// <summary>Index in the list of bodies polled before every query, or -1.</summary>
+    public int MobileIndex = -1;
+
+    /// <summary>Step number in which the body last moved; the overlap pass looks at those.</summary>
+    public int MovedStep = -1;
+
+    public Vec2 LastStepPosition;
+
+    public float SyncedRadians;
+
+    /// <summary>Velocity implied by moving the transform this frame; contacts use it for relative velocity.</summary>
+    public Vec2 MoveVelocity;
+
+    public BodyType Type => Body.BodyType;
+
+    public bool IsDynamic => Body.BodyType == BodyType.Dynamic;
+
+    public Vec2 VelocityAt(in nkast.Aether.Physics2D.Common.Vector2 worldPoint) =>
+        Body.GetLinearVelocityFromWorldPoint(worldPoint).ToVec2() + MoveVelocity;
+}
