@@ -50,6 +50,13 @@ public static class ToolMain
                         Console.WriteLine($"wrote {output}");
                         break;
                     }
+                case "preview":
+                    {
+                        var output = args.Length > 1 ? args[1] : "preview.png";
+                        File.WriteAllBytes(output, ScenePreview.Render(SpriteSources.Load(Repo.SpriteSources)).Scale(2).ToPng());
+                        Console.WriteLine($"wrote {output}");
+                        break;
+                    }
                 case "font":
                     {
                         var output = args.Length > 1 ? args[1] : "font.png";
