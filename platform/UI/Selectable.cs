@@ -13,7 +13,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 {
     private bool isInteractable = true;
     private Graphic? target;
-    private bool targetSearched;
     private uint pressedBy;
     private uint hoveredBy;
     private uint armedBy;
@@ -33,21 +32,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic that shows the state; by default the one on this object.</summary>
     public Graphic? targetGraphic
     {
-        get
-        {
-            if (!targetSearched)
-            {
-                targetSearched = true;
-                target ??= GetComponent<Graphic>();
-            }
-
-            return target;
-        }
+        get => target ??= GetComponent<Graphic>();
         set
         {
             if (target != null && target != value) ClearVisual(target);
             target = value;
-            targetSearched = true;
             RefreshVisual();
         }
     }
