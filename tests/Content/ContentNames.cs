@@ -10,7 +10,7 @@ internal static class ContentNames
         "big_walker_walk", "big_walker_shell_walk", "rocket_walker_fly", "duck_quack",
         "box_shine", "coin_spin", "coin_rise", "note_block_bounce", "portal_blue_swirl", "portal_yellow_swirl",
         "checkpoint_flag_wave", "torch_flicker", "rocket_fly", "bomb_fuse", "explosion", "fireball_spin",
-        "particle_dust", "particle_trail",
+        "particle_dust", "particle_trail", "fire_flower_burn", "laser_beam", "flame_flicker", "spring_bounce",
     ];
 
     public static readonly string[] Sprites =
