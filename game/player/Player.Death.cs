@@ -1,0 +1,82 @@
+using Platform.Audio;
+using Platform.Physics;
+using Platform.Rendering;
+
+namespace Vorn;
+
+// Dying, and the super form that sinks through everything and cannot die until it leaves the world.
+public sealed partial class Player
+{
+    public const float DeathLaunchSpeed = 15f;
+    public const float DeathLayerDelay = 2f;
+
+    public Sprite? superSprite;
+    public bool isSuper;
+    public SoundClip? deathSoundClip;
+
+    public void Die()
+    {
+        if (isDead || currentAnim == SUPER) return;
+
+        if (followScript != null) followScript.target = null;
+        controller.handleNoCollisions = true;
+        controller.collisions.Reset();
+        ignoreInput = true;
+        dontCallMoveOnController = false;
+        velocity.Y = DeathLaunchSpeed;
+        notGroundedThisFrame = true;
+        // Off the hero's layer: falling bricks look for him there.
+        gameObject.layer = Layers.NameToLayer("Trigger");
+        isDead = true;
+        AnimatorPlay(DIE);
+
+        if (deathSoundClip != null) BGMController.instance?.PlayClip(deathSoundClip, false);
+        if (GameState.instance is { } state)
+        {
+            if (state.currentSlot != null) state.currentSlot.lives--;
+            state.SaveData();
+        }
+
+        UIGameSceneController.instance?.ShowDeathLayer(DeathLayerDelay);
+    }
+
+    public void GoSuper()
+    {
+        if (isSuper) return;
+        isSuper = true;
+        currentAnim = SUPER;
+        if (animator != null) animator.enabled = false;
+        if (spriteRenderer != null && superSprite != null) spriteRenderer.sprite = superSprite;
+        transform.localScale = Vec3.One;
+
+        var box = GetComponent<BoxCollider2D>();
+        if (box != null && superSprite != null) box.size = superSprite.WorldSize;
+        controller.horizontalRayCount *= 2;
+        controller.verticalRayCount *= 2;
+        controller.CalculateRaySpacing();
+        if (box != null) BreakEverythingInside(box.bounds);
+    }
+
+    private void SuperStep(float dt)
+    {
+        if (transform.position.Y < WorldBottom && !ScrollsVertically)
+        {
+            // Lets the death guard through: the super form only dies by leaving the world.
+            currentAnim = 0;
+            Die();
+        }
+
+        velocity.X = 0f;
+        velocity.Y += 0.5f * gravity * dt;
+        controller.Move(velocity * dt, Vec2.Zero, false);
+    }
+
+    private void BreakEverythingInside(Bounds area)
+    {
+        Physics2D.OverlapAreaAll(new Vec2(area.min.X, area.min.Y), new Vec2(area.max.X, area.max.Y), overlapBuffer);
+        for (int i = 0; i < overlapBuffer.Count; i++)
+            overlapBuffer[i].gameObject.GetComponent<IBreakable>()?.Break();
+    }
+
+    private readonly List<Collider2D> overlapBuffer = new();
+}

@@ -1,0 +1,53 @@
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Vorn;
+
+/// <summary>
+/// The hero as every level places him: sprite, animation states, box, ray-cast controller and
+/// the <see cref="Player"/> with his sounds. The jump and speed values are the map's.
+/// </summary>
+public static class HeroTemplate
+{
+    public const string Path = "Prefabs/Player";
+
+    /// <summary>The hero's box: a little narrower than his art, feet on the art's bottom row.</summary>
+    public static readonly Vec2 ColliderSize = new(0.45f, 0.7f);
+    public static readonly Vec2 ColliderOffset = new(0f, -0.025f);
+
+    private static readonly string[] States =
+        [Player.IdleState, Player.RunState, Player.JumpState, Player.FallState, Player.DieState, Player.SuperState];
+
+    public static void Register() => Templates.Register(Path, Build);
+
+    /// <summary>What the hero's rays stop at: ground, platforms, blocks, walkers, hazards and the camera's walls.</summary>
+    public static int CollisionMask =>
+        Layers.GetMask("Default", "Ground", "Platform", "Enemy", "Hazard");
+
+    public static SceneObject Build()
+    {
+        var hero = new SceneObject("Player") { tag = "Player", layer = Layers.Player };
+        var sprite = hero.AddComponent<SpriteRenderer>();
+        sprite.sprite = GameContent.Sprite("player_idle_0");
+        sprite.sortingLayerName = "Player";
+        var animator = hero.AddComponent<Animator>();
+        GameContent.AddStates(animator, States);
+
+        var body = hero.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        var box = hero.AddComponent<BoxCollider2D>();
+        box.size = ColliderSize;
+        box.offset = ColliderOffset;
+        var controller = hero.AddComponent<Controller2D>();
+        controller.collisionMask = CollisionMask;
+
+        var player = hero.AddComponent<Player>();
+        player.jumpSoundClip = GameContent.Clip("jump");
+        player.deathSoundClip = GameContent.Clip("death");
+        player.bounceSoundClip = GameContent.Clip("bounce");
+        player.superSprite = GameContent.Sprite("player_super_0");
+        animator.Play(Player.IdleState);
+        return hero;
+    }
+}

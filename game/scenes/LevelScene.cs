@@ -1,0 +1,54 @@
+using Platform.Audio;
+using Platform.Diagnostics;
+using Platform.Hosting;
+using Platform.Scenes;
+
+namespace Vorn;
+
+/// <summary>
+/// What every level scene holds besides its map: the hero's template and class, the camera that
+/// follows him, the in-level screen, the music, and the objects of the run when the level is
+/// the first scene (a designer's or a test's --scene).
+/// </summary>
+public static class LevelScene
+{
+    public const string MusicClip = "music_overworld";
+
+    private static bool hooked;
+
+    /// <summary>The save slot the command line chose, taken when a level opens without one.</summary>
+    public static int? StartSlot { get; set; }
+
+    public static void Register(LaunchOptions? options = null)
+    {
+        HeroTemplate.Register();
+        LevelCatalogue.Game.Register<Player>(HeroTemplate.Path);
+        LevelScenes.AddResolver();
+        if (options?.Slot is int slot) StartSlot = slot;
+        if (hooked) return;
+        hooked = true;
+        LevelScenes.Built += Complete;
+    }
+
+    /// <summary>Adds the camera, the screen and the music to a level just built from its map.</summary>
+    public static void Complete(Scene scene, LevelMarkers markers)
+    {
+        StartupScene.RunObjects();
+        new SceneObject("LevelStart").AddComponent<LevelSceneSlot>();
+
+        var hero = Component.FindObjectOfType<Player>();
+        if (hero == null) Log.Warning($"The map {markers.mapPath} places no Player; the camera has nothing to follow.");
+        LevelSceneCamera.Build(hero?.transform, markers.cameraMin, markers.cameraMax);
+        InGameScreen.Build(Music());
+    }
+
+    private static BGMController Music()
+    {
+        var obj = new SceneObject("BGM");
+        var source = obj.AddComponent<AudioSource>();
+        source.clip = GameContent.Clip(MusicClip);
+        source.loop = true;
+        source.playOnAwake = true;
+        return obj.AddComponent<BGMController>();
+    }
+}

@@ -1,0 +1,115 @@
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Vorn;
+
+// The layers over the play field: pause, death, stage end and the rate dialog.
+public static partial class InGameScreen
+{
+    private static readonly Color DeathDim = new(48, 6, 12, 170);
+
+    private const string CheckpointRestart = "ui_restart_checkpoint";
+
+    private readonly record struct Choice(string Sprite, Action Act);
+
+    private static void BuildPauseLayer(UIGameSceneController ui, SceneObject root)
+    {
+        var panel = Layer(root, "PauseLayer", UiKit.Dim, new Vec2(640f, 420f), "PAUSED", out ui.pauseLayer);
+        ui.livesCounterPauseLayer = Lives(panel);
+        var sound = ScreenParts.ClickButton(panel, "SoundButton", "ui_sound_on", UiKit.TopRight, new Vec2(-24f), new Vec2(IconSize), ui.SFXToggle);
+        ui.sfxBtnIcon = (Image)sound.targetGraphic!;
+
+        ui.normalButtonsPause = Row(panel, "NormalButtons",
+            new Choice("ui_restart", () => ui.RestartBtnPressed(false)),
+            new Choice("ui_home", ui.GoToMainBtnPressed),
+            new Choice("ui_play", ui.ResumeBtnPressed));
+        ui.checkpointButtonsPause = Row(panel, "CheckpointButtons",
+            new Choice(CheckpointRestart, () => ui.RestartBtnPressed(true)),
+            new Choice("ui_restart", () => ui.RestartBtnPressed(false)),
+            new Choice("ui_home", ui.GoToMainBtnPressed),
+            new Choice("ui_play", ui.ResumeBtnPressed));
+        ui.restartsCounterPause = RestartsCaption(ui.checkpointButtonsPause);
+    }
+
+    private static void BuildDeathLayer(UIGameSceneController ui, SceneObject root)
+    {
+        var panel = Layer(root, "DeathLayer", DeathDim, new Vec2(760f, 440f), "OOPS! YOU DIED", out ui.deathLayer);
+        ui.livesCounterDeathLayer = Lives(panel);
+
+        ui.normalButtonsEnd = Row(panel, "NormalButtons",
+            new Choice("ui_restart", () => ui.RestartBtnPressed(false)),
+            new Choice("ui_home", ui.GoToMainBtnPressed));
+        ui.checkpointButtonsEnd = Row(panel, "CheckpointButtons",
+            new Choice(CheckpointRestart, () => ui.RestartBtnPressed(true)),
+            new Choice("ui_restart", () => ui.RestartBtnPressed(false)),
+            new Choice("ui_home", ui.GoToMainBtnPressed));
+        ui.restartsCounterEnd = RestartsCaption(ui.checkpointButtonsEnd);
+
+        var hint = ScreenParts.ClickButton(panel, "HintButton", "ui_slot", UiKit.BottomRight, new Vec2(-40f, 72f), new Vec2(132f, LayerButtonSize), ui.WatchAdToEarnHint);
+        ui.hintButton = hint;
+        ui.hintText = UiKit.Picture(hint.gameObject, "HintPicture", "ui_hint", UiKit.Center, Vec2.Zero);
+        ui.rewardedAdCountdownText = UiKit.Label(hint.gameObject, "Countdown", "0:00", UiKit.Center, Vec2.Zero, new Vec2(120f, 40f), 4);
+        ui.rewardedAdCountdownText.gameObject.SetActive(false);
+        UiKit.Label(hint.gameObject, "HintCaption", "HINT", UiKit.Bottom, new Vec2(0f, -34f), new Vec2(132f, 28f));
+    }
+
+    private static void BuildEndingLayer(UIGameSceneController ui, SceneObject root)
+    {
+        var panel = Layer(root, "EndingLayer", UiKit.Dim, new Vec2(600f, 360f), "STAGE CLEAR!", out ui.endingLayer);
+        UiKit.Picture(panel, "RestartsIcon", "ui_restart_checkpoint", UiKit.Top, new Vec2(-40f, -110f));
+        ui.restartsCounter = UiKit.Label(panel, "RestartsCounter", UIGameSceneController.RestartsText, UiKit.Top, new Vec2(50f, -128f), new Vec2(120f, 40f), 4, align: TextAnchor.MiddleLeft);
+        Row(panel, "Buttons", new Choice("ui_play", ui.NextLevel));
+    }
+
+    private static void BuildRateDialog(UIGameSceneController ui, SceneObject root)
+    {
+        var panel = Layer(root, "RateAppLayer", UiKit.Dim, new Vec2(640f, 380f), "ENJOYING VORN?", out ui.rateAppLayer);
+        for (int i = 0; i < 5; i++)
+            UiKit.Picture(panel, "Star", "ui_star", UiKit.Top, new Vec2((i - 2) * 72f, -130f), 4f);
+
+        ScreenParts.ClickButton(panel, "RateNow", "ui_rate", UiKit.Bottom, new Vec2(-90f, 56f), new Vec2(LayerButtonSize), ui.RateNow);
+        UiKit.TextButton(panel, "RateLater", "LATER", UiKit.Bottom, new Vec2(90f, 56f), new Vec2(180f, LayerButtonSize), ui.RateLater);
+    }
+
+    /// <summary>A hidden layer: a veil over the view and a framed panel with a title; returns the panel.</summary>
+    private static SceneObject Layer(SceneObject root, string name, Color veil, Vec2 panelSize, string title, out SceneObject? layer)
+    {
+        var obj = UiKit.Panel(root, name).gameObject;
+        obj.SetActive(false);
+        UiKit.Shade(obj, "Veil", veil);
+        var panel = UiKit.Picture(obj, "Panel", "ui_panel", UiKit.Center, Vec2.Zero, size: panelSize).gameObject;
+        UiKit.Label(panel, "Title", title, UiKit.Top, new Vec2(0f, -36f), new Vec2(panelSize.X - 40f, 48f), 5, UiKit.Gold);
+        layer = obj;
+        return panel;
+    }
+
+    /// <summary>The slot's lives, "x5", beside their heart.</summary>
+    private static Text Lives(SceneObject panel)
+    {
+        UiKit.Picture(panel, "LivesIcon", "ui_lives", UiKit.Top, new Vec2(-44f, -110f), 4f);
+        return UiKit.Label(panel, "LivesCounter", "x0", UiKit.Top, new Vec2(40f, -112f), new Vec2(96f, 48f), 4, align: TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>"∞" under the restart-from-checkpoint button of a row.</summary>
+    private static Text RestartsCaption(SceneObject row)
+    {
+        var button = row.transform.Find(CheckpointRestart)!.gameObject;
+        return UiKit.Label(button, "RestartsCounter", UIGameSceneController.RestartsText, UiKit.Bottom, new Vec2(0f, -30f), new Vec2(LayerButtonSize, 28f));
+    }
+
+    /// <summary>A centred row of buttons at the bottom of a panel, each named after its picture.</summary>
+    private static SceneObject Row(SceneObject panel, string name, params Choice[] choices)
+    {
+        float width = choices.Length * LayerButtonSize + (choices.Length - 1) * Gap;
+        var row = UiKit.Box(panel, name, UiKit.Bottom, new Vec2(0f, 72f), new Vec2(width, LayerButtonSize)).gameObject;
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var c = choices[i];
+            var at = new Vec2(i * (LayerButtonSize + Gap), 0f);
+            ScreenParts.ClickButton(row, c.Sprite, c.Sprite, UiKit.BottomLeft, at, new Vec2(LayerButtonSize), c.Act);
+        }
+
+        return row;
+    }
+}
