@@ -100,7 +100,18 @@ public static class Synthesizer
                         {
                             phase += inc0;
                             if (phase >= 1) phase -= 1;
-                            if (idx >= 0) buffer[idx] += (phase < duty ? level : -level) * g;
+                            if (idx >= 0)
+                            {
+                                double sq = phase < duty ? 1.0 : -1.0;
+                                // PolyBLEP: round the two edges off so high notes do not alias.
+                                if (phase < inc0) { double t = phase / inc0; sq += t + t - t * t - 1; }
+                                else if (phase > 1 - inc0) { double t = (phase - 1) / inc0; sq += t * t + t + t + 1; }
+                                double pf = phase - duty;
+                                if (pf < 0) pf += 1;
+                                if (pf < inc0) { double t = pf / inc0; sq -= t + t - t * t - 1; }
+                                else if (pf > 1 - inc0) { double t = (pf - 1) / inc0; sq -= t * t + t + t + 1; }
+                                buffer[idx] += (float)sq * level * g;
+                            }
                             duty += dutyStep;
                             level += slope;
                         }
@@ -119,7 +130,7 @@ public static class Synthesizer
                         {
                             phase += inc0;
                             if (phase >= 1) phase -= 1;
-                            if (idx >= 0) buffer[idx] += (float)(2 * phase - 1) * level * g;
+                            if (idx >= 0) buffer[idx] += (float)(2 * phase - 1 - Blep(phase, inc0)) * level * g;
                             level += slope;
                         }
                         break;
@@ -170,9 +181,9 @@ public static class Synthesizer
                     while (phase >= 1) phase -= 1;
                     smp = wave switch
                     {
-                        Waveform.Square => phase < duty ? 1f : -1f,
+                        Waveform.Square => (float)(phase < duty ? 1 + Blep(phase, inc) - Blep(Wrap(phase - duty), inc) : -1 + Blep(phase, inc) - Blep(Wrap(phase - duty), inc)),
                         Waveform.Triangle => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
-                        _ => (float)(2 * phase - 1),
+                        _ => (float)(2 * phase - 1 - Blep(phase, inc)),
                     };
                     duty += dutyStep;
                 }
@@ -181,6 +192,16 @@ public static class Synthesizer
             }
         }
     }
+
+    /// <summary>PolyBLEP residual of a unit step at phase 0, for a phase increment <paramref name="dt"/>.</summary>
+    private static double Blep(double t, double dt)
+    {
+        if (t < dt) { t /= dt; return t + t - t * t - 1; }
+        if (t > 1 - dt) { t = (t - 1) / dt; return t * t + t + t + 1; }
+        return 0;
+    }
+
+    private static double Wrap(double x) => x < 0 ? x + 1 : x;
 
     private static readonly double[] Semitones = MakeSemitones();
 
