@@ -34,15 +34,13 @@ public sealed class RemoteConfig : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.gameObject.IsDestroyed)
+        if (!RunInstance.Claim(ref instance, this))
         {
             enabled = false;
             Destroy(gameObject);
             return;
         }
 
-        instance = this;
-        DontDestroyOnLoad(gameObject);
         GameState.rewardedAdIntervalSource = static () => instance?.rewardedAdInterval ?? default_REWARDED_AD_INTERVAL;
         Log.Message("Initialized Remote Config Async");
         service = RemoteSettingsProvider.Service;

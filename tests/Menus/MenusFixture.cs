@@ -6,7 +6,9 @@ using Platform.Services;
 using Platform.Services.Ads;
 using Platform.Services.Links;
 using Platform.Services.RemoteSettings;
+using Platform.Input;
 using Platform.Storage;
+using Platform.UI;
 using Tests.Flow;
 using Vorn;
 
@@ -31,13 +33,24 @@ public sealed class MenusFixture : IDisposable
         UseRemote(null);
         Log = Platform.Diagnostics.Log.Capture();
         Runtime = new Runtime();
-        var builders = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal);
+        Ui = UiSystem.Install(Runtime);
+        Runtime.Input.Source = Hands;
+        Screen.SetSize(1280, 720);
+        Screen.safeArea = new RectF(0, 0, 1280, 720);
+        var builders = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
+        {
+            [StartupScene.Name] = StartupScene.Build,
+            [MainMenuScene.Name] = MainMenuScene.Build,
+            [LevelSelectScene.Name] = LevelSelectScene.Build,
+        };
         if (extraScenes != null)
             foreach (var (name, builder) in extraScenes) builders[name] = builder;
         scenes = new TestScenes(builders);
     }
 
     public Runtime Runtime { get; }
+    public UiSystem Ui { get; }
+    public Hands Hands { get; } = new();
     public string Folder { get; }
     public StubAds Ads { get; } = new();
     public RecordingLinks Links { get; } = new();
@@ -63,6 +76,65 @@ public sealed class MenusFixture : IDisposable
     {
         for (int i = 0; i < limit && !done(); i++) Runtime.RunFrame();
         Assert.True(done(), $"not reached in {limit} frames");
+    }
+
+    /// <summary>A key pressed for one frame.</summary>
+    public void Press(Key key)
+    {
+        Hands.Hold(key);
+        Frames(1);
+        Hands.Release(key);
+        Frames(1);
+    }
+
+    /// <summary>A click on the middle of the named object's rectangle.</summary>
+    public void Click(string objectName) => Click(Rect(objectName).viewRect.Center);
+
+    public void Click(Vec2 at)
+    {
+        Hands.Down(at);
+        Frames(1);
+        Hands.Up();
+        Frames(1);
+    }
+
+    /// <summary>Presses at <paramref name="at"/>, moves by <paramref name="dx"/> view pixels evenly over <paramref name="seconds"/> once the drag has begun, and lets go.</summary>
+    public void Swipe(Vec2 at, float dx, float seconds)
+    {
+        Hands.Down(at);
+        Frames(1);
+        // Past the drag threshold first; the strip counts from the drag's first movement.
+        float lead = MathF.Sign(dx) * (UiSystem.DefaultDragThreshold + 1f);
+        Hands.Down(at + new Vec2(lead, 0f));
+        Frames(1);
+        // The release comes one frame after the last step, so the drag lasts exactly the seconds asked.
+        int steps = (int)MathF.Round(seconds / Time.fixedDeltaTime) - 1;
+        for (int i = 1; i <= steps; i++)
+        {
+            Hands.Down(at + new Vec2(lead + dx * i / steps, 0f));
+            Frames(1);
+        }
+
+        Hands.Up();
+        Frames(1);
+    }
+
+    public RectTransform Rect(string objectName) =>
+        SceneObject.Find(objectName)?.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"no object \"{objectName}\" with a rectangle");
+
+    public T Find<T>() where T : class => Component.FindObjectOfType<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name}");
+
+    public GameState StartGame(int slotLevel = -1)
+    {
+        StartupScene.RunObjects();
+        var state = GameState.instance!;
+        if (slotLevel >= 0)
+        {
+            UIMainMenuController.ChooseSlot(state, 0);
+            state.currentSlot!.level = slotLevel;
+        }
+
+        return state;
     }
 
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / Time.fixedDeltaTime));
