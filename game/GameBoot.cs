@@ -8,17 +8,21 @@ namespace Vorn;
 public static class GameBoot
 {
     /// <summary>The scene a run starts in when the command line names none.</summary>
-    public const string DefaultScene = ShowcaseScene.Name;
+    public const string DefaultScene = StartupScene.Name;
 
     public static void RegisterAll()
     {
         SceneRegistry.Register(ShowcaseScene.Name, ShowcaseScene.Build);
+
+        // Start-up, menus and level select (with stand-in levels until the five maps exist).
+        MenuFlow.Register();
     }
 
     /// <summary>Registers everything and loads the first scene; false when the named scene is unknown.</summary>
     public static bool Start(LaunchOptions options)
     {
         RegisterAll();
+        MenuFlow.Prepare(options);
         string scene = options.Scene ?? DefaultScene;
         if (!SceneRegistry.Contains(scene))
         {
