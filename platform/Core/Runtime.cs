@@ -17,6 +17,8 @@ public sealed class Runtime : IDisposable
     {
         Time.Reset();
         SceneManager.ClearListeners();
+        Rendering.Screen.Reset();
+        Rendering.RenderWorld.Reset();
         current = this;
         threadCurrent = this;
         Scenes = new SceneHost(this);

@@ -10,7 +10,6 @@ public static class RenderWorld
     private static readonly List<IOverlay> Overlays = new();
     private static SpriteRenderer[] sorted = new SpriteRenderer[256];
     private static readonly RendererOrder Order = new();
-    private static readonly OverlayOrderComparer OverlaySort = new();
     private static long sequence;
 
     public static int Count => Renderers.Count;
@@ -37,7 +36,7 @@ public static class RenderWorld
         renderer.Clear(cam?.backgroundColor ?? Color.Black);
         DrawnLastFrame = 0;
         if (cam != null) DrawWorld(renderer, cam);
-        if (Overlays.Count > 1) Overlays.Sort(OverlaySort);
+        SortOverlays();
         for (int i = 0; i < Overlays.Count; i++) Overlays[i].DrawOverlay(renderer);
     }
 
@@ -74,9 +73,21 @@ public static class RenderWorld
         }
     }
 
-    private sealed class OverlayOrderComparer : IComparer<IOverlay>
+    // Insertion sort: a handful of overlays, stable (equal orders keep the order they were added in), no allocation.
+    private static void SortOverlays()
     {
-        public int Compare(IOverlay? a, IOverlay? b) => a!.OverlayOrder.CompareTo(b!.OverlayOrder);
+        for (int i = 1; i < Overlays.Count; i++)
+        {
+            var o = Overlays[i];
+            int j = i - 1;
+            while (j >= 0 && Overlays[j].OverlayOrder > o.OverlayOrder)
+            {
+                Overlays[j + 1] = Overlays[j];
+                j--;
+            }
+
+            Overlays[j + 1] = o;
+        }
     }
 
     internal static void Reset()

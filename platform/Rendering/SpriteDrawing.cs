@@ -51,10 +51,10 @@ internal static class SpriteDrawing
         float fy = dt + db > area.Height && dt + db > 0 ? area.Height / (dt + db) : 1f;
         dl *= fx; dr *= fx; dt *= fy; db *= fy;
 
-        int[] sxs = [src.X, src.X + l, src.X + src.Width - ri, src.X + src.Width];
-        int[] sys = [src.Y, src.Y + to, src.Y + src.Height - bo, src.Y + src.Height];
-        float[] dxs = [area.X, area.X + dl, area.XMax - dr, area.XMax];
-        float[] dys = [area.Y, area.Y + dt, area.YMax - db, area.YMax];
+        Span<int> sxs = [src.X, src.X + l, src.X + src.Width - ri, src.X + src.Width];
+        Span<int> sys = [src.Y, src.Y + to, src.Y + src.Height - bo, src.Y + src.Height];
+        Span<float> dxs = [area.X, area.X + dl, area.XMax - dr, area.XMax];
+        Span<float> dys = [area.Y, area.Y + dt, area.YMax - db, area.YMax];
         for (int j = 0; j < 3; j++)
         {
             for (int i = 0; i < 3; i++)

@@ -1,0 +1,80 @@
+using Platform.Scenes;
+using Platform.Services.Ads;
+using Platform.UI;
+using Tests.Flow;
+using Tests.UI;
+using Vorn;
+
+namespace Tests.Ads;
+
+public sealed class AdCardViewTests : IDisposable
+{
+    private readonly ManualTime clock = new();
+    private readonly LocalAdvertisingService ads;
+    private readonly UiFixture ui = new();
+    private readonly IAdvertisingService before = Advertising.Service;
+
+    public AdCardViewTests()
+    {
+        ads = new LocalAdvertisingService(new LocalAdTimings(), clock);
+        Advertising.Service = ads;
+    }
+
+    public void Dispose()
+    {
+        Advertising.Service = before;
+        ui.Dispose();
+        ads.Dispose();
+    }
+
+    private void FramesUntil(Func<bool> condition, double step = 0.05)
+    {
+        for (int i = 0; i < 1000 && !condition(); i++)
+        {
+            clock.Advance(step);
+            ui.Frames();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(condition());
+    }
+
+    private void Click(string buttonName)
+    {
+        var rect = SceneObject.Find(buttonName)!.GetComponent<RectTransform>()!.viewRect;
+        ui.Fingers.Down(1, rect.Center.X, rect.Center.Y);
+        ui.Frames();
+        ui.Fingers.Up(1);
+        ui.Frames();
+    }
+
+    private sealed class Quiet : IAdInitializationListener
+    {
+        public void OnInitializationFinished(IReadOnlyList<string> errors) { }
+    }
+
+    [Fact]
+    public void The_card_appears_with_the_ad_and_its_close_button_works_only_once_allowed()
+    {
+        AdCardView.Create();
+        ads.SetAutoCache(AdType.Interstitial, true);
+        ads.Initialize(Platform.Services.DeploymentSettings.Defaults.AdAppKey, AdType.Interstitial, new Quiet());
+        FramesUntil(() => ads.IsLoaded(AdType.Interstitial));
+        Assert.Null(SceneObject.Find("Card"));
+
+        Assert.True(ads.Show(AdType.Interstitial, "STARTUP"));
+        ui.Frames();
+        Assert.NotNull(SceneObject.Find("Card"));
+        Assert.False(SceneObject.Find("Close")!.GetComponent<Button>()!.interactable);
+
+        Click("Close");
+        Assert.NotNull(ads.Card);
+
+        FramesUntil(() => ads.Card!.Closable, step: 0.5);
+        ui.Frames();
+        Click("Close");
+        FramesUntil(() => ads.Card == null, step: 0);
+        ui.Frames();
+        Assert.Null(SceneObject.Find("Card"));
+    }
+}
