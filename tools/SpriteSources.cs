@@ -166,26 +166,30 @@ public sealed class SpriteSources
         return (parts[0], name, opts);
     }
 
-    /// <summary>Splits on spaces, keeping "quoted text" as one token (quotes removed).</summary>
-    private static List<string> Tokenize(string line)
+    /// <summary>Splits on spaces, keeping "quoted text" as one token (quotes removed); quoted tokens are never key=value.</summary>
+    private static List<string> Tokenize(string line) => TokenizeQuoted(line).Select(t => t.Text).ToList();
+
+    private static List<(string Text, bool Quoted)> TokenizeQuoted(string line)
     {
-        var list = new List<string>();
+        var list = new List<(string, bool)>();
         int i = 0;
         while (i < line.Length)
         {
             if (line[i] == ' ' || line[i] == '\t') { i++; continue; }
             var sb = new System.Text.StringBuilder();
+            bool quoted = false;
             while (i < line.Length && line[i] != ' ' && line[i] != '\t')
             {
                 if (line[i] == '"')
                 {
+                    quoted = true;
                     i++;
                     while (i < line.Length && line[i] != '"') sb.Append(line[i++]);
                     i++;
                 }
                 else sb.Append(line[i++]);
             }
-            list.Add(sb.ToString());
+            list.Add((sb.ToString(), quoted));
         }
         return list;
     }
@@ -296,9 +300,10 @@ public sealed class SpriteSources
         var img = new Image(size[0], size[1]);
         foreach (var (text, line) in ops)
         {
-            var t = Tokenize(text);
-            var args = t.Skip(1).Where(a => !a.Contains('=')).ToList();
-            var kv = t.Skip(1).Where(a => a.Contains('=')).ToDictionary(a => a[..a.IndexOf('=')], a => a[(a.IndexOf('=') + 1)..]);
+            var tq = TokenizeQuoted(text);
+            var t = tq.Select(x => x.Text).ToList();
+            var args = tq.Skip(1).Where(a => a.Quoted || !a.Text.Contains('=')).Select(a => a.Text).ToList();
+            var kv = tq.Skip(1).Where(a => !a.Quoted && a.Text.Contains('=')).ToDictionary(a => a.Text[..a.Text.IndexOf('=')], a => a.Text[(a.Text.IndexOf('=') + 1)..]);
             foreach (var flag in new[] { "flipx", "flipy" })
                 if (args.Remove(flag)) kv[flag] = "";
             int A(int k) => int.Parse(args[k], CultureInfo.InvariantCulture);
