@@ -1,6 +1,8 @@
 using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Scenes;
+using Platform.Services.Ads;
+using Platform.UI;
 
 namespace Vorn;
 
@@ -16,12 +18,22 @@ public static class GameBoot
 
         // Start-up, menus and level select (with stand-in levels until the five maps exist).
         MenuFlow.Register();
+        SceneRegistry.Register(GameState.SolutionScene, SolutionScene.Build);
+    }
+
+    /// <summary>The engine systems every run needs: UI events, and ads that close themselves when nobody can press.</summary>
+    public static void InstallSystems(Platform.Core.Runtime runtime, LaunchOptions options)
+    {
+        UiSystem.Install(runtime);
+        if (options.Headless) Advertising.Service = new LocalAdvertisingService(new LocalAdTimings { CloseByItself = true });
+        AdCardView.Create();
     }
 
     /// <summary>Registers everything and loads the first scene; false when the named scene is unknown.</summary>
     public static bool Start(LaunchOptions options)
     {
         RegisterAll();
+        InstallSystems(Platform.Core.Runtime.Current, options);
         MenuFlow.Prepare(options);
         string scene = options.Scene ?? DefaultScene;
         if (!SceneRegistry.Contains(scene))
