@@ -109,4 +109,46 @@ public class ContentPipelineTests
         var again = ClipLibrary.Load(Repo.Content);
         Assert.True(clips["music_castle"].Samples.AsSpan().SequenceEqual(again["music_castle"].Samples));
     }
+
+    [Fact]
+    public void TiledOpensTheTileset()
+    {
+        // Tiled itself reads the tileset (CI installs it; without it there is nothing to ask).
+        var tiled = new[] { "/usr/bin/tiled", "/usr/local/bin/tiled" }.FirstOrDefault(File.Exists);
+        if (tiled == null) return;
+        var dir = Directory.CreateTempSubdirectory("vorn-tiled-");
+        try
+        {
+            foreach (var f in new[] { "tileset.tsj", "tileset.png" })
+                File.Copy(Path.Combine(Repo.Content, "levels", f), Path.Combine(dir.FullName, f));
+            File.WriteAllText(Path.Combine(dir.FullName, "m.tmj"), """
+                { "height":1, "infinite":false, "orientation":"orthogonal", "renderorder":"right-down",
+                  "tiledversion":"1.8.2", "tileheight":30, "tilewidth":30, "type":"map", "version":"1.8", "width":2,
+                  "nextlayerid":2, "nextobjectid":1,
+                  "layers":[{"data":[1,2], "height":1, "id":1, "name":"Tiles", "opacity":1, "type":"tilelayer", "visible":true, "width":2, "x":0, "y":0}],
+                  "tilesets":[{"firstgid":1, "source":"tileset.tsj"}] }
+                """);
+            var psi = new ProcessStartInfo(tiled, ["--embed-tilesets", "--export-map", "m.tmj", "out.tmj"])
+            {
+                WorkingDirectory = dir.FullName,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            };
+            psi.Environment["QT_QPA_PLATFORM"] = "offscreen";
+            using var p = Process.Start(psi)!;
+            string err = p.StandardError.ReadToEnd();
+            Assert.True(p.WaitForExit(60_000), "tiled did not finish");
+            Assert.True(p.ExitCode == 0, $"tiled could not read the tileset: {err}");
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.FullName, "out.tmj")));
+            var ts = doc.RootElement.GetProperty("tilesets")[0];
+            Assert.Equal(30, ts.GetProperty("tilewidth").GetInt32());
+            var first = ts.GetProperty("tiles")[0].GetProperty("properties")[0];
+            Assert.Equal("sprite", first.GetProperty("name").GetString());
+            Assert.Equal("ground_1_top_left", first.GetProperty("value").GetString());
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
 }
