@@ -65,9 +65,15 @@ internal sealed class ContactTracker
         ignored.RemoveWhere(k => (int)(k >> 32) == c.Id || (int)k == c.Id);
     }
 
-    /// <summary>Aether's contact filter: drops ignored pairs before a contact exists.</summary>
-    public bool Filter(Fixture a, Fixture b) =>
-        ignored.Count == 0 || a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || !ignored.Contains(Key(ca, cb));
+    /// <summary>
+    /// Aether's contact filter. Setting one replaces Aether's own category test, so the layer
+    /// matrix is tested here too; then ignored pairs are dropped.
+    /// </summary>
+    public bool Filter(Fixture a, Fixture b)
+    {
+        if ((a.CollidesWith & b.CollisionCategories) == 0 || (b.CollidesWith & a.CollisionCategories) == 0) return false;
+        return ignored.Count == 0 || a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || !ignored.Contains(Key(ca, cb));
+    }
 
     // ---- Aether's contacts -----------------------------------------------------------------
 

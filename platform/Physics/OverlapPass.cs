@@ -50,7 +50,8 @@ internal sealed class OverlapPass
 
     private void Check(SimBody sb, Collider2D ca, Fixture fa, ref XForm xfA, bool selfStatic, int step)
     {
-        fa.GetAABB(out AABB box, 0);
+        // Fixture proxies keep the bounds of the last step; a moved body needs them from its transform.
+        fa.Shape.ComputeAABB(out AABB box, ref xfA, 0);
         found.Clear();
         world.QueryAABB(collect, ref box);
         for (int i = 0; i < found.Count; i++)
@@ -64,12 +65,12 @@ internal sealed class OverlapPass
             if (tracker.IsIgnored(ca, cb) || tracker.SeenThisStep(ca, cb, step)) continue;
 
             // Cheap reject first: the boxes must overlap by more than the skins and the slop.
-            fb.GetAABB(out AABB ob, 0);
+            other.GetTransform(out XForm xfB);
+            fb.Shape.ComputeAABB(out AABB ob, ref xfB, 0);
             float margin = ContactGeometry.Skin(fa.Shape) + ContactGeometry.Skin(fb.Shape) + Depth;
             if (MathF.Min(box.UpperBound.X, ob.UpperBound.X) - MathF.Max(box.LowerBound.X, ob.LowerBound.X) <= margin) continue;
             if (MathF.Min(box.UpperBound.Y, ob.UpperBound.Y) - MathF.Max(box.LowerBound.Y, ob.LowerBound.Y) <= margin) continue;
 
-            other.GetTransform(out XForm xfB);
             var e = default(PhysicsEvent);
             if (!ContactGeometry.Collide(fa, ref xfA, fb, ref xfB, ref e)) continue;
             if (ContactGeometry.MinSeparation(in e) > -Depth) continue;

@@ -541,9 +541,11 @@ public sealed class PhysicsWorld : IPhysicsSystem
 
     private void GrowExtent(Collider2D c)
     {
+        if (c.Sim == null) return;
+        c.Sim.Body.GetTransform(out var xf);
         foreach (var f in c.Fixtures)
         {
-            f.GetAABB(out AABB box, 0);
+            f.Shape.ComputeAABB(out AABB box, ref xf, 0);
             if (!hasExtent)
             {
                 extent = box;
