@@ -98,20 +98,22 @@ public sealed class MenusFixture : IDisposable
         Frames(1);
     }
 
-    /// <summary>Presses at <paramref name="at"/>, moves by <paramref name="dx"/> view pixels evenly over <paramref name="seconds"/> once the drag has begun, and lets go.</summary>
+    /// <summary>
+    /// Presses at <paramref name="at"/>, moves <paramref name="dx"/> view pixels in all and lets go
+    /// <paramref name="seconds"/> after the drag's first movement, which passes the drag threshold at once.
+    /// </summary>
     public void Swipe(Vec2 at, float dx, float seconds)
     {
         Hands.Down(at);
         Frames(1);
-        // Past the drag threshold first; the strip counts from the drag's first movement.
         float lead = MathF.Sign(dx) * (UiSystem.DefaultDragThreshold + 1f);
         Hands.Down(at + new Vec2(lead, 0f));
         Frames(1);
-        // The release comes one frame after the last step, so the drag lasts exactly the seconds asked.
+        // The release comes one frame after the last step.
         int steps = (int)MathF.Round(seconds / Time.fixedDeltaTime) - 1;
         for (int i = 1; i <= steps; i++)
         {
-            Hands.Down(at + new Vec2(lead + dx * i / steps, 0f));
+            Hands.Down(at + new Vec2(lead + (dx - lead) * i / steps, 0f));
             Frames(1);
         }
 
