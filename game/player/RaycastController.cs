@@ -45,13 +45,17 @@ public partial class RaycastController : Component
         verticalRaySpacing = b.size.X / (verticalRayCount - 1);
     }
 
+    // Later rays are cut to the distance of an earlier hit; a surface exactly that far must still
+    // be met, so every ray reaches a hair further.
+    private const float Reach = 1e-5f;
+
     /// <summary>The nearest hit along one ray, not seeing this object's own colliders.</summary>
     protected RayHit CastFirst(Vec2 origin, Vec2 direction, float length, int mask) =>
-        Physics2D.Raycast(origin, direction, length, mask, gameObject);
+        Physics2D.Raycast(origin, direction, length + Reach, mask, gameObject);
 
     /// <summary>All hits along one ray into <paramref name="results"/>, nearest first, not seeing this object's colliders.</summary>
     protected int CastAll(Vec2 origin, Vec2 direction, float length, int mask, RayHit[] results) =>
-        Physics2D.RaycastAll(origin, direction, length, results, mask, gameObject);
+        Physics2D.RaycastAll(origin, direction, length + Reach, results, mask, gameObject);
 
     private Bounds InsetBounds()
     {
