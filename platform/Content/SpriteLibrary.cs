@@ -59,9 +59,15 @@ public sealed class SpriteLibrary
             var rect = new RectI(r[0].GetInt32(), r[1].GetInt32(), r[2].GetInt32(), r[3].GetInt32());
             var p = s.GetProperty("pivot");
             var pivot = new Vec2(p[0].GetSingle(), p[1].GetSingle());
-            lib.sprites.Add(name, new Sprite(name, pageTextures[page], rect, pivot, ppu));
-            if (s.TryGetProperty("border", out var b))
-                lib.borders.Add(name, new SliceBorder(b[0].GetInt32(), b[1].GetInt32(), b[2].GetInt32(), b[3].GetInt32()));
+            var border = s.TryGetProperty("border", out var b)
+                ? new SliceBorder(b[0].GetInt32(), b[1].GetInt32(), b[2].GetInt32(), b[3].GetInt32())
+                : default;
+            // The sprite carries its borders too, so sliced world renderers need no lookup.
+            lib.sprites.Add(name, new Sprite(name, pageTextures[page], rect, pivot, ppu)
+            {
+                Border = new System.Numerics.Vector4(border.Left, border.Bottom, border.Right, border.Top),
+            });
+            if (!border.IsEmpty) lib.borders.Add(name, border);
         }
         foreach (var a in root.GetProperty("animations").EnumerateArray())
         {
