@@ -19,6 +19,9 @@ public static class GameBoot
         // Start-up, menus and level select (with stand-in levels until the five maps exist).
         MenuFlow.Register();
         SceneRegistry.Register(GameState.SolutionScene, SolutionScene.Build);
+
+        // Level scenes: the hero, his camera, the in-level screen and the music join every map.
+        LevelScene.Register();
     }
 
     /// <summary>The engine systems every run needs: UI events, and ads that close themselves when nobody can press.</summary>

@@ -50,7 +50,14 @@ public sealed partial class Player
         transform.localScale = Vec3.One;
 
         var box = GetComponent<BoxCollider2D>();
-        if (box != null && superSprite != null) box.size = superSprite.WorldSize;
+        if (box != null && superSprite != null)
+        {
+            // The box takes the picture's place as well as its size, wherever the picture's pivot is.
+            var picture = superSprite.LocalBounds;
+            box.size = new Vec2(picture.Width, picture.Height);
+            box.offset = picture.Center;
+        }
+
         controller.horizontalRayCount *= 2;
         controller.verticalRayCount *= 2;
         controller.CalculateRaySpacing();

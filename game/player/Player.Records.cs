@@ -11,8 +11,8 @@ public sealed partial class Player : IDeserializable
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
         Log.Message(WillDeserializeLine);
-        var (x, y) = Record.Position(serializedData);
+        var (x, y) = LevelRecord.Position(serializedData);
         Log.Message("Player: (" + x.ToString(CultureInfo.InvariantCulture) + "," + y.ToString(CultureInfo.InvariantCulture) + ")");
-        transform.position = new Vec3(Record.ToWorld(x), Record.ToWorld(y), 0f);
+        transform.position = new Vec3(LevelRecord.ToWorld(x), LevelRecord.ToWorld(y), 0f);
     }
 }

@@ -1,6 +1,5 @@
 using Platform.Audio;
 using Platform.Diagnostics;
-using Platform.Hosting;
 using Platform.Scenes;
 
 namespace Vorn;
@@ -16,15 +15,12 @@ public static class LevelScene
 
     private static bool hooked;
 
-    /// <summary>The save slot the command line chose, taken when a level opens without one.</summary>
-    public static int? StartSlot { get; set; }
-
-    public static void Register(LaunchOptions? options = null)
+    public static void Register()
     {
         HeroTemplate.Register();
+        LevelSceneGround.Register();
         LevelCatalogue.Game.Register<Player>(HeroTemplate.Path);
         LevelScenes.AddResolver();
-        if (options?.Slot is int slot) StartSlot = slot;
         if (hooked) return;
         hooked = true;
         LevelScenes.Built += Complete;
@@ -34,7 +30,6 @@ public static class LevelScene
     public static void Complete(Scene scene, LevelMarkers markers)
     {
         StartupScene.RunObjects();
-        new SceneObject("LevelStart").AddComponent<LevelSceneSlot>();
 
         var hero = Component.FindObjectOfType<Player>();
         if (hero == null) Log.Warning($"The map {markers.mapPath} places no Player; the camera has nothing to follow.");

@@ -10,11 +10,11 @@ namespace Vorn;
 /// </summary>
 public static partial class InGameScreen
 {
-    public const float TouchSize = 128f;
+    public const float TouchSize = 96f;
     public const float IconSize = 72f;
     public const float LayerButtonSize = 96f;
-    public const float Margin = 28f;
-    public const float Gap = 20f;
+    public const float Margin = 16f;
+    public const float Gap = 16f;
 
     public static UIGameSceneController Build(BGMController? music)
     {
