@@ -1,0 +1,52 @@
+namespace Vorn;
+
+/// <summary>The items a class's record holds after the position, in order: item 3 is <c>Items[0]</c>.</summary>
+public sealed class RecordLayout
+{
+    public const int FirstSettingItem = 3;
+
+    /// <summary>A class that reads the position only (or nothing at all).</summary>
+    public static readonly RecordLayout PositionOnly = new([]);
+
+    private RecordLayout(IReadOnlyList<RecordItem> items) => Items = items;
+
+    public IReadOnlyList<RecordItem> Items { get; }
+
+    public static RecordLayout Of(params RecordItem[] items)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        bool optionalSeen = false;
+        foreach (var item in items)
+        {
+            if (item.Kind != RecordItemKind.Unused)
+            {
+                if (item.Name.Length == 0 || item.Name.Contains('.'))
+                    throw new ArgumentException($"record item name \"{item.Name}\" must be non-empty and without dots");
+                if (!names.Add(item.Name)) throw new ArgumentException($"record item \"{item.Name}\" is listed twice");
+            }
+
+            if (item.IsOptional) optionalSeen = true;
+            else if (optionalSeen && item.Kind != RecordItemKind.Unused)
+                throw new ArgumentException($"required record item \"{item.Name}\" follows an optional one");
+        }
+
+        return new RecordLayout(items);
+    }
+
+    /// <summary>The item of that property name, or null.</summary>
+    public RecordItem? Find(string name)
+    {
+        foreach (var item in Items)
+            if (item.Kind != RecordItemKind.Unused && item.Name == name) return item;
+        return null;
+    }
+
+    /// <summary>The name of record item <paramref name="index"/> for error messages.</summary>
+    public string NameOf(int index) => index switch
+    {
+        < Record.PositionItem => $"item {index}",
+        Record.PositionItem => "position",
+        _ when index - FirstSettingItem < Items.Count && Items[index - FirstSettingItem].Name.Length > 0 => Items[index - FirstSettingItem].Name,
+        _ => $"item {index}",
+    };
+}

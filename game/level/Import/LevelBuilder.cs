@@ -1,0 +1,226 @@
+using Platform.Core;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Vorn;
+
+/// <summary>
+/// Builds a checked plan into the loaded scene in one construction scope, so no creation step
+/// runs before every record, field and reference is in place and every object is armed. Any
+/// failure takes back every object made so far before it is reported.
+/// </summary>
+internal sealed class LevelBuilder
+{
+    public const string GroundTag = "Ground";
+    public const string HeroStartName = "PlayerStart";
+
+    private readonly LevelPlan plan;
+    private readonly LevelCatalogue catalogue;
+    private readonly Dictionary<int, SceneObject> byId = new();
+    private readonly List<(PlannedObject Plan, SceneObject Obj, Component Main)> placed = new();
+
+    public LevelBuilder(LevelPlan plan, LevelCatalogue catalogue)
+    {
+        this.plan = plan;
+        this.catalogue = catalogue;
+    }
+
+    public LevelMarkers Build()
+    {
+        var host = Runtime.Current.Scenes;
+        int first = host.Objects.Count;
+        using var scope = host.BeginConstruction();
+        try
+        {
+            var markers = new SceneObject("Level").AddComponent<LevelMarkers>();
+            markers.mapPath = plan.File;
+            foreach (var t in plan.Tiles) Tile(t);
+            foreach (var o in plan.Objects) Create(o, markers);
+            Start(markers);
+            foreach (var (p, obj, main) in placed) Deserialize(p, main);
+            foreach (var (p, obj, main) in placed) Fields(p, obj, main);
+            foreach (var (p, obj, main) in placed) Hook(p, obj, main);
+            Arm();
+            return markers;
+        }
+        catch (Exception e)
+        {
+            TakeBack(host, first);
+            if (e is LevelFormatException) throw;
+            throw new LevelFormatException(plan.File, $"the level could not be built: {e.Message}", inner: e);
+        }
+    }
+
+    private void Tile(PlannedTile t)
+    {
+        SceneObject obj;
+        SpriteRenderer? renderer;
+        if (t.Ground && catalogue.GroundTemplate != null)
+        {
+            obj = Templates.Instantiate(catalogue.GroundTemplate, t.Position);
+            renderer = obj.GetComponentInChildren<SpriteRenderer>(true);
+        }
+        else
+        {
+            obj = new SceneObject(t.Ground ? GroundTag : "Scenery");
+            obj.transform.position = t.Position;
+            renderer = obj.AddComponent<SpriteRenderer>();
+            renderer.sortingLayerName = t.SortingLayer;
+            renderer.sortingOrder = t.Order;
+            if (t.Ground)
+            {
+                obj.layer = Layers.Ground;
+                obj.AddComponent<BoxCollider2D>().size = new Vec2(plan.TileSize);
+            }
+        }
+
+        if (t.Ground) obj.tag = GroundTag;
+        obj.transform.rotation = t.Rotation;
+        if (renderer == null) return;
+        renderer.sprite = t.Sprite;
+        renderer.flipX = t.FlipX;
+    }
+
+    private void Create(PlannedObject p, LevelMarkers markers)
+    {
+        var src = p.Source;
+        if (p.Kind == PlannedKind.Marker)
+        {
+            var m = new SceneObject(src.Name.Length > 0 ? src.Name : src.Type);
+            m.transform.position = p.WorldCorner;
+            byId[src.Id] = m;
+            if (src.Name.Length > 0) markers.AddMarker(src.Name, m.transform);
+            return;
+        }
+
+        var cls = p.Class!;
+        SceneObject obj;
+        try
+        {
+            obj = Templates.Instantiate(cls.TemplatePath, p.WorldCorner);
+        }
+        catch (TemplateNotFoundException)
+        {
+            throw Fail(p, null, $"its class {cls.TypeName} names the template \"{cls.TemplatePath}\", which is not registered");
+        }
+
+        if (src.Name.Length > 0) obj.name = src.Name;
+        var main = FieldBinder.FindComponent(obj, cls.ComponentType)
+                   ?? throw Fail(p, null, $"the template \"{cls.TemplatePath}\" has no {cls.ComponentType.Name}");
+        byId[src.Id] = obj;
+        markers.AddObject(src.Id, obj);
+        placed.Add((p, obj, main));
+    }
+
+    private void Start(LevelMarkers markers)
+    {
+        if (plan.HeroStart is not PlannedObject hero) return;
+        var start = new SceneObject(HeroStartName);
+        start.transform.position = hero.WorldCorner;
+        markers.heroStart = start.transform;
+        markers.heroStartRecord = hero.Corner;
+    }
+
+    private void Deserialize(PlannedObject p, Component main)
+    {
+        if (p.Record == null) return;
+        try
+        {
+            ((IDeserializable)main).Deserialize(p.Record);
+        }
+        catch (RecordException e)
+        {
+            throw Fail(p, p.Class!.Layout!.NameOf(e.Item), $"{p.Class.TypeName} cannot read its record: {e.Message}", e);
+        }
+        catch (Exception e) when (e is not LevelFormatException)
+        {
+            throw Fail(p, null, $"{p.Class!.TypeName} failed to apply its record: {e.Message}", e);
+        }
+    }
+
+    private void Fields(PlannedObject p, SceneObject obj, Component main)
+    {
+        foreach (var f in p.Fields)
+        {
+            string property = f.IsList ? f.Values[0].Name : f.Member;
+            var (target, member) = Member(obj, main, f.Member);
+            if (member == null) throw Fail(p, property, $"{p.Class!.TypeName} has no field \"{f.Member}\" (nor has any other component of its object)");
+            try
+            {
+                FieldBinder.Check(member, f, byId.ContainsKey);
+                FieldBinder.Apply(target!, member, f, id => byId.GetValueOrDefault(id));
+            }
+            catch (FormatException e)
+            {
+                throw Fail(p, property, $"{target!.GetType().Name}.{f.Member} {e.Message}", e);
+            }
+        }
+    }
+
+    private static (Component? Target, System.Reflection.MemberInfo? Member) Member(SceneObject obj, Component main, string name)
+    {
+        var m = FieldBinder.Find(main.GetType(), name);
+        if (m != null) return (main, m);
+        foreach (var c in obj.Components)
+        {
+            if (c == main) continue;
+            m = FieldBinder.Find(c.GetType(), name);
+            if (m != null) return (c, m);
+        }
+
+        return (null, null);
+    }
+
+    private void Hook(PlannedObject p, SceneObject obj, Component main)
+    {
+        if (p.Class!.Placed is not Action<PlacedObject> step) return;
+        var rect = new RectF(Record.ToWorld(p.Corner.X), Record.ToWorld(p.Corner.Y), Record.ToWorld(p.Size.W), Record.ToWorld(p.Size.H));
+        try
+        {
+            step(new PlacedObject(plan.File, p.Source, obj, main, p.Record, rect, id => byId.GetValueOrDefault(id)));
+        }
+        catch (Exception e) when (e is not LevelFormatException)
+        {
+            throw Fail(p, null, $"{p.Class.TypeName} could not be set up: {e.Message}", e);
+        }
+    }
+
+    private void Arm()
+    {
+        var found = new List<ICanArmTriggers>();
+        foreach (var (p, obj, _) in placed)
+        {
+            found.Clear();
+            obj.GetComponentsInChildren(found, includeInactive: true);
+            foreach (var a in found)
+            {
+                try
+                {
+                    a.ArmTriggers();
+                }
+                catch (Exception e)
+                {
+                    throw Fail(p, null, $"{a.GetType().Name} failed to arm its triggers: {e.Message}", e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Hides and removes everything made since <paramref name="first"/>; hidden, none of it is ever created.</summary>
+    private static void TakeBack(SceneHost host, int first)
+    {
+        for (int i = host.Objects.Count - 1; i >= first; i--)
+        {
+            var o = host.Objects[i];
+            o.SetActive(false);
+            if (o.transform.parent == null) o.Destroy();
+        }
+    }
+
+    private LevelFormatException Fail(PlannedObject p, string? property, string problem, Exception? inner = null)
+    {
+        var spot = property == null ? p.Source.Spot : p.Source.Spot.WithProperty(property);
+        return new LevelFormatException(plan.File, problem, spot, inner);
+    }
+}

@@ -1,0 +1,153 @@
+using Platform.Diagnostics;
+using Platform.Hosting;
+using Platform.Rendering;
+using Platform.Scenes;
+
+namespace Vorn;
+
+/// <summary>
+/// Level scenes from map files: named scenes ("Level1" and so on) bound to a map, any path to a
+/// .tmj file as a scene name of its own, and reloading the current map from disk. A map that
+/// cannot be built is reported (<see cref="LastError"/>, <see cref="LoadFailed"/>) and the game
+/// goes to <see cref="FallbackScene"/> when there is one.
+/// </summary>
+public static class LevelScenes
+{
+    public const string MapExtension = ".tmj";
+
+    private static bool resolverAdded;
+    private static LevelImporter? importer;
+
+    /// <summary>Runs after a level is built, before its first frame: the camera, the screen and the like join here.</summary>
+    public static event Action<Scene, LevelMarkers>? Built;
+
+    /// <summary>Told of every map that could not be loaded or reloaded.</summary>
+    public static event Action<LevelFormatException>? LoadFailed;
+
+    /// <summary>Where the game goes when a level cannot be built; without such a scene the error is thrown on.</summary>
+    public static string FallbackScene { get; set; } = "MainMenu";
+
+    /// <summary>The last map refused, for the screen to show; cleared by the next level built.</summary>
+    public static LevelFormatException? LastError { get; private set; }
+
+    public static string LevelsFolder => Path.Combine(ContentRoot.Path, "levels");
+
+    public static LevelImporter Importer
+    {
+        get => importer ??= new LevelImporter(LevelCatalogue.Game, AtlasSprite);
+        set => importer = value;
+    }
+
+    /// <summary>Lets any path to a map file be loaded as a scene (the command line's --scene, a test).</summary>
+    public static void AddResolver()
+    {
+        if (resolverAdded) return;
+        resolverAdded = true;
+        SceneRegistry.AddResolver(Resolve);
+    }
+
+    /// <summary>Binds a scene name to a map, a path relative to the levels folder or absolute.</summary>
+    public static void Register(string sceneName, string mapFile)
+    {
+        string path = Path.IsPathRooted(mapFile) ? mapFile : Path.Combine(LevelsFolder, mapFile);
+        SceneRegistry.Register(sceneName, scene => BuildScene(scene, path));
+    }
+
+    /// <summary>Loads the current level's map again from disk at the end of the frame. A map that no
+    /// longer reads is reported and the level on screen stays.</summary>
+    public static bool Reload()
+    {
+        var scene = SceneManager.GetActiveScene();
+        if (scene.sourcePath == null)
+        {
+            Log.Warning($"Scene \"{scene.name}\" was not built from a map; there is nothing to reload.");
+            return false;
+        }
+
+        try
+        {
+            Importer.Plan(scene.sourcePath);
+        }
+        catch (LevelFormatException e)
+        {
+            Report(e);
+            return false;
+        }
+
+        Log.Message($"Reloading {scene.sourcePath}");
+        return SceneManager.LoadScene(scene.name);
+    }
+
+    /// <summary>Builds <paramref name="mapPath"/> into <paramref name="scene"/>.</summary>
+    public static void BuildScene(Scene scene, string mapPath)
+    {
+        scene.sourcePath = Path.GetFullPath(mapPath);
+        LevelMarkers markers;
+        try
+        {
+            markers = Importer.Import(scene.sourcePath);
+        }
+        catch (LevelFormatException e)
+        {
+            Report(e);
+            if (FallbackScene != scene.name && SceneRegistry.Contains(FallbackScene))
+            {
+                SceneManager.LoadScene(FallbackScene);
+                return;
+            }
+
+            throw;
+        }
+
+        LastError = null;
+        Built?.Invoke(scene, markers);
+        if (Component.FindObjectOfType<Camera>() == null) PlainCamera(markers);
+    }
+
+    private static Action<Scene>? Resolve(string name)
+    {
+        if (!name.EndsWith(MapExtension, StringComparison.OrdinalIgnoreCase)) return null;
+        var path = Locate(name);
+        return path == null ? null : scene => BuildScene(scene, path);
+    }
+
+    /// <summary>A map path as given, else from the repository, the content folder or the levels folder.</summary>
+    private static string? Locate(string name)
+    {
+        if (File.Exists(name)) return Path.GetFullPath(name);
+        if (Path.IsPathRooted(name)) return null;
+        try
+        {
+            var content = ContentRoot.Path;
+            foreach (var folder in new[] { Path.GetDirectoryName(content)!, content, LevelsFolder })
+            {
+                var candidate = Path.Combine(folder, name);
+                if (File.Exists(candidate)) return Path.GetFullPath(candidate);
+            }
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+
+        return null;
+    }
+
+    private static void Report(LevelFormatException e)
+    {
+        LastError = e;
+        Log.Error(e.Message);
+        LoadFailed?.Invoke(e);
+    }
+
+    private static Sprite? AtlasSprite(string name) => GameContent.Sprites.TryGet(name, out var s) ? s : null;
+
+    /// <summary>Until a level brings its own camera: a still view of the level's start.</summary>
+    private static void PlainCamera(LevelMarkers markers)
+    {
+        var obj = new SceneObject("Main Camera") { tag = "MainCamera" };
+        var cam = obj.AddComponent<Camera>();
+        float halfWidth = cam.orthographicSize * 16f / 9f;
+        float left = markers.cameraMin?.position.X ?? 0f;
+        obj.transform.position = new Vec3(left + halfWidth, cam.orthographicSize, -10f);
+    }
+}

@@ -1,0 +1,12 @@
+using Platform.Scenes;
+using Vorn;
+using Record = Vorn.Record;
+
+namespace Tests.Level;
+
+/// <summary>A block-like class: sits half a tile up and right of its record position.</summary>
+public sealed class TestBlock : Component, IDeserializable
+{
+    public void Deserialize(IReadOnlyList<object?> serializedData) =>
+        transform.position = Record.WorldPosition(serializedData) + new Vec3(0.3f, 0.3f, 0f);
+}

@@ -1,0 +1,9 @@
+using Platform.Scenes;
+
+namespace Tests.Level;
+
+/// <summary>A second component of the walker's template, whose fields the level sets too.</summary>
+public sealed class TestMotor : Component
+{
+    public float gear;
+}
