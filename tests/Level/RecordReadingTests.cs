@@ -1,5 +1,4 @@
 using Vorn;
-using Record = Vorn.Record;
 
 namespace Tests.Level;
 
@@ -14,19 +13,19 @@ public sealed class RecordReadingTests
     public void Positions_are_record_units_over_fifty()
     {
         var r = Rec(null, null, Item("p", -25L, 150L));
-        Assert.Equal(new Vec3(-0.5f, 3f, 0f), Record.WorldPosition(r));
-        Assert.Equal((-25, 150), Record.Position(r));
+        Assert.Equal(new Vec3(-0.5f, 3f, 0f), LevelRecord.WorldPosition(r));
+        Assert.Equal((-25, 150), LevelRecord.Position(r));
         // Element 0 is the importer's; a real coordinate is rounded like any int.
-        Assert.Equal((2, 4), Record.Position(Rec(0, 0, Item(null, 2.5, 3.5))));
+        Assert.Equal((2, 4), LevelRecord.Position(Rec(0, 0, Item(null, 2.5, 3.5))));
     }
 
     [Fact]
     public void Optional_items_are_known_by_length_alone()
     {
         var r = Rec(null, null, Item("p", 0L, 0L), Item("type", 3L));
-        Assert.True(Record.Has(r, 3));
-        Assert.False(Record.Has(r, 4));
-        Assert.Equal(3, Record.Int(r, 3));
+        Assert.True(LevelRecord.Has(r, 3));
+        Assert.False(LevelRecord.Has(r, 4));
+        Assert.Equal(3, LevelRecord.Int(r, 3));
     }
 
     public static TheoryData<List<object?>, int, int, string> Failures => new()
@@ -45,8 +44,8 @@ public sealed class RecordReadingTests
     {
         var e = Assert.Throws<RecordException>(() =>
         {
-            Record.WorldPosition(record);
-            Record.Int(record, 3);
+            LevelRecord.WorldPosition(record);
+            LevelRecord.Int(record, 3);
         });
         Assert.Equal(item, e.Item);
         Assert.Equal(element, e.Element);
@@ -58,9 +57,9 @@ public sealed class RecordReadingTests
     {
         var map = new OrderedDictionary<string, object?> { ["b"] = 1L, ["a"] = null };
         var r = Rec(null, null, Item("p", 0L, 0L), Item("size", 50L, 100L), map, Item("x", 1L));
-        Assert.Equal((50, 100), Record.Size(r, 3));
-        Assert.Equal(["b", "a"], Record.Map(r, 4).Keys);
-        Assert.Contains("expected a map", Assert.Throws<RecordException>(() => Record.Map(r, 5)).Message);
-        Assert.Contains("expected a list", Assert.Throws<RecordException>(() => Record.Int(r, 4)).Message);
+        Assert.Equal((50, 100), LevelRecord.Size(r, 3));
+        Assert.Equal(["b", "a"], LevelRecord.Map(r, 4).Keys);
+        Assert.Contains("expected a map", Assert.Throws<RecordException>(() => LevelRecord.Map(r, 5)).Message);
+        Assert.Contains("expected a list", Assert.Throws<RecordException>(() => LevelRecord.Int(r, 4)).Message);
     }
 }

@@ -44,8 +44,8 @@ public sealed class RecordLayout
     /// <summary>The name of record item <paramref name="index"/> for error messages.</summary>
     public string NameOf(int index) => index switch
     {
-        < Record.PositionItem => $"item {index}",
-        Record.PositionItem => "position",
+        < LevelRecord.PositionItem => $"item {index}",
+        LevelRecord.PositionItem => "position",
         _ when index - FirstSettingItem < Items.Count && Items[index - FirstSettingItem].Name.Length > 0 => Items[index - FirstSettingItem].Name,
         _ => $"item {index}",
     };

@@ -175,7 +175,7 @@ internal sealed class LevelBuilder
     private void Hook(PlannedObject p, SceneObject obj, Component main)
     {
         if (p.Class!.Placed is not Action<PlacedObject> step) return;
-        var rect = new RectF(Record.ToWorld(p.Corner.X), Record.ToWorld(p.Corner.Y), Record.ToWorld(p.Size.W), Record.ToWorld(p.Size.H));
+        var rect = new RectF(LevelRecord.ToWorld(p.Corner.X), LevelRecord.ToWorld(p.Corner.Y), LevelRecord.ToWorld(p.Size.W), LevelRecord.ToWorld(p.Size.H));
         try
         {
             step(new PlacedObject(plan.File, p.Source, obj, main, p.Record, rect, id => byId.GetValueOrDefault(id)));

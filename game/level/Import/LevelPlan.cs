@@ -26,7 +26,7 @@ public sealed class LevelPlan
     internal PlannedObject? HeroStart { get; }
 
     /// <summary>A tile's side in world units.</summary>
-    public float TileSize => Record.ToWorld(Map.TileWidth);
+    public float TileSize => LevelRecord.ToWorld(Map.TileWidth);
 
     public int TileCount => Tiles.Count;
 

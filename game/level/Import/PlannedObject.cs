@@ -18,5 +18,5 @@ internal sealed class PlannedObject
 
     public IReadOnlyList<PlannedField> Fields { get; init; } = [];
 
-    public Vec3 WorldCorner => new(Vorn.Record.ToWorld(Corner.X), Vorn.Record.ToWorld(Corner.Y), 0f);
+    public Vec3 WorldCorner => new(Vorn.LevelRecord.ToWorld(Corner.X), Vorn.LevelRecord.ToWorld(Corner.Y), 0f);
 }

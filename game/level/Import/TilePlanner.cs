@@ -45,7 +45,7 @@ internal sealed class TilePlanner
                 var (name, sprite) = SpriteOf(gid, layer, col, row);
                 var (flipX, rotation) = TileOrientation.Of(gid);
                 // Cell centres in record units (a pixel each), then to world units like any record position.
-                var pos = new Vec3(Record.ToWorld(col * map.TileWidth + map.TileWidth / 2), Record.ToWorld((layer.Height - 1 - row) * map.TileHeight + map.TileHeight / 2), 0f);
+                var pos = new Vec3(LevelRecord.ToWorld(col * map.TileWidth + map.TileWidth / 2), LevelRecord.ToWorld((layer.Height - 1 - row) * map.TileHeight + map.TileHeight / 2), 0f);
                 tiles.Add(new PlannedTile(pos, name, sprite, flipX, rotation, ground, sorting, li));
             }
         }

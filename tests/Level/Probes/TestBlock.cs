@@ -1,6 +1,5 @@
 using Platform.Scenes;
 using Vorn;
-using Record = Vorn.Record;
 
 namespace Tests.Level;
 
@@ -8,5 +7,5 @@ namespace Tests.Level;
 public sealed class TestBlock : Component, IDeserializable
 {
     public void Deserialize(IReadOnlyList<object?> serializedData) =>
-        transform.position = Record.WorldPosition(serializedData) + new Vec3(0.3f, 0.3f, 0f);
+        transform.position = LevelRecord.WorldPosition(serializedData) + new Vec3(0.3f, 0.3f, 0f);
 }

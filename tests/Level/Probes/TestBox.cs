@@ -1,6 +1,5 @@
 using Platform.Scenes;
 using Vorn;
-using Record = Vorn.Record;
 
 namespace Tests.Level;
 
@@ -21,11 +20,11 @@ public sealed class TestBox : Component, IDeserializable, ICanArmTriggers
     {
         deserializeCount++;
         recordLength = serializedData.Count;
-        transform.position = Record.WorldPosition(serializedData);
-        type = Record.Int(serializedData, 3);
-        if (Record.Has(serializedData, 4)) payload = Record.Int(serializedData, 4);
-        if (Record.Has(serializedData, 5)) trigger1 = Record.Text(serializedData, 5);
-        if (Record.Has(serializedData, 6)) trigger2 = Record.Text(serializedData, 6);
+        transform.position = LevelRecord.WorldPosition(serializedData);
+        type = LevelRecord.Int(serializedData, 3);
+        if (LevelRecord.Has(serializedData, 4)) payload = LevelRecord.Int(serializedData, 4);
+        if (LevelRecord.Has(serializedData, 5)) trigger1 = LevelRecord.Text(serializedData, 5);
+        if (LevelRecord.Has(serializedData, 6)) trigger2 = LevelRecord.Text(serializedData, 6);
     }
 
     public void ArmTriggers()

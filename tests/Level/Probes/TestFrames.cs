@@ -1,6 +1,5 @@
 using Platform.Scenes;
 using Vorn;
-using Record = Vorn.Record;
 
 namespace Tests.Level;
 
@@ -13,8 +12,8 @@ public sealed class TestFrames : Component, IDeserializable
 
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
-        transform.position = Record.WorldPosition(serializedData);
-        int n = Record.Int(serializedData, 3);
+        transform.position = LevelRecord.WorldPosition(serializedData);
+        int n = LevelRecord.Int(serializedData, 3);
         if (n < 1 || n > frames.Count) throw new RecordException(3, 1, $"frame {n} is outside 1 to {frames.Count}");
         shown = frames[n - 1];
     }

@@ -1,6 +1,5 @@
 using Platform.Scenes;
 using Vorn;
-using Record = Vorn.Record;
 
 namespace Tests.Level;
 
@@ -12,6 +11,6 @@ public sealed class TestHero : Component, IDeserializable
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
         record = serializedData;
-        transform.position = Record.WorldPosition(serializedData);
+        transform.position = LevelRecord.WorldPosition(serializedData);
     }
 }

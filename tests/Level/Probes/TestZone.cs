@@ -1,6 +1,5 @@
 using Platform.Scenes;
 using Vorn;
-using Record = Vorn.Record;
 
 namespace Tests.Level;
 
@@ -20,16 +19,16 @@ public sealed class TestZone : Component, IDeserializable
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
         recordLength = serializedData.Count;
-        var (x, y) = Record.Position(serializedData);
-        var (w, h) = Record.Size(serializedData, 3);
+        var (x, y) = LevelRecord.Position(serializedData);
+        var (w, h) = LevelRecord.Size(serializedData, 3);
         size = new Vec2(w / 50f, h / 50f);
         transform.position = new Vec3((x + 0.5f * w) / 50f, (y + 0.5f * h) / 50f, 0f);
-        idString = Record.Text(serializedData, 4);
-        Arguments(Record.Map(serializedData, 5));
+        idString = LevelRecord.Text(serializedData, 4);
+        Arguments(LevelRecord.Map(serializedData, 5));
         foreach (int item in new[] { 8, 11, 12 })
-            if (Record.Has(serializedData, item)) Arguments(Record.Map(serializedData, item));
-        script = "Vorn." + Record.Text(serializedData, 6);
-        collisionType = Record.Int(serializedData, 7);
+            if (LevelRecord.Has(serializedData, item)) Arguments(LevelRecord.Map(serializedData, item));
+        script = "Vorn." + LevelRecord.Text(serializedData, 6);
+        collisionType = LevelRecord.Int(serializedData, 7);
     }
 
     private void Arguments(OrderedDictionary<string, object?> map)

@@ -4,7 +4,7 @@ namespace Vorn;
 /// Reading a level object record: item 2 is the position, items 3 onward are settings whose
 /// element 1 holds the value. Every failure throws <see cref="RecordException"/> naming the item.
 /// </summary>
-public static class Record
+public static class LevelRecord
 {
     /// <summary>Record units per world unit.</summary>
     public const float UnitsPerWorldUnit = 50f;
