@@ -15,10 +15,7 @@ public static class LevelSelectScene
 
     public static void Build(Scene scene)
     {
-        MainMenuSceneBackdrop.Build();
-        var canvas = UiKit.NewCanvas("Canvas");
-        var safe = UiKit.Panel(canvas.gameObject, "SafeArea").gameObject;
-        safe.AddComponent<SafeAreaAdjust>().canvas = canvas;
+        var (canvas, safe) = MainMenuSceneBackdrop.BuildScreen();
         var select = new SceneObject("LevelSelect").AddComponent<UILevelSelectController>();
         select.raycaster = canvas.GetComponent<CanvasRaycaster>() ?? canvas.gameObject.AddComponent<CanvasRaycaster>();
 

@@ -14,10 +14,7 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        MainMenuSceneBackdrop.Build();
-        var canvas = UiKit.NewCanvas("Canvas");
-        var safe = UiKit.Panel(canvas.gameObject, "SafeArea").gameObject;
-        safe.AddComponent<SafeAreaAdjust>().canvas = canvas;
+        var (canvas, safe) = MainMenuSceneBackdrop.BuildScreen();
 
         var menu = new SceneObject("MainMenu").AddComponent<UIMainMenuController>();
         StartupScene.Logo(safe, new Vec2(0f, -24f));

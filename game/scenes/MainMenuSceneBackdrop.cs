@@ -9,6 +9,16 @@ public static class MainMenuSceneBackdrop
     private const float Tile = 0.6f;
     private const float HalfWidth = 12f;
 
+    /// <summary>The backdrop and a canvas over it; returns the canvas and its panel kept inside the safe area.</summary>
+    public static (Platform.UI.Canvas Canvas, SceneObject Safe) BuildScreen()
+    {
+        Build();
+        var canvas = UiKit.NewCanvas("Canvas");
+        var safe = UiKit.Panel(canvas.gameObject, "SafeArea").gameObject;
+        safe.AddComponent<SafeAreaAdjust>().canvas = canvas;
+        return (canvas, safe);
+    }
+
     public static void Build()
     {
         var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };

@@ -14,10 +14,7 @@ public static class StartupScene
     public static void Build(Scene scene)
     {
         RunObjects();
-        MainMenuSceneBackdrop.Build();
-        var canvas = UiKit.NewCanvas("Canvas");
-        var safe = UiKit.Panel(canvas.gameObject, "SafeArea").gameObject;
-        safe.AddComponent<SafeAreaAdjust>().canvas = canvas;
+        var (_, safe) = MainMenuSceneBackdrop.BuildScreen();
         var screen = new SceneObject("Startup").AddComponent<GDPR>();
 
         Logo(safe, new Vec2(0f, -90f));

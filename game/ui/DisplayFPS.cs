@@ -19,11 +19,11 @@ public sealed class DisplayFPS : Component
 
     private readonly char[] digits = new char[16];
 
-    protected override void Awake()
-    {
-        fpsLabel = GetComponent<Text>();
-        gameObject.SetActive(false);
-    }
+    protected override void Awake() => fpsLabel = GetComponent<Text>();
+
+    // Off before the first frame is drawn. Done at start rather than at creation: the engine
+    // never starts a component whose object hid itself during its creation step.
+    protected override void Start() => gameObject.SetActive(false);
 
     protected override void Update()
     {
