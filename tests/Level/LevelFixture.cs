@@ -12,23 +12,9 @@ namespace Tests.Level;
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
-    public static readonly RecordLayout BoxLayout = RecordLayout.Of(
-        RecordItem.Int("type"),
-        RecordItem.Int("payload").Optional(),
-        RecordItem.Text("trigger1").Optional(),
-        RecordItem.Text("trigger2").Optional());
+    public static readonly RecordLayout BoxLayout = RecordLayouts.BoxController;
 
-    public static readonly RecordLayout ZoneLayout = RecordLayout.Of(
-        RecordItem.Size(),
-        RecordItem.Text("idString"),
-        RecordItem.Map("arguments"),
-        RecordItem.Text("script"),
-        RecordItem.Int("collisionType"),
-        RecordItem.Map("arguments2").Optional(),
-        RecordItem.Unused(),
-        RecordItem.Unused(),
-        RecordItem.Map("arguments3").Optional(),
-        RecordItem.Map("arguments4").Optional());
+    public static readonly RecordLayout ZoneLayout = RecordLayouts.TriggerController;
 
     private static readonly Texture Pixel = new("stand-in", 1, 1, [255, 255, 255, 255]);
 

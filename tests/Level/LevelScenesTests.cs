@@ -1,3 +1,4 @@
+using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
 using Tests.Flow;
@@ -88,6 +89,21 @@ public sealed class LevelScenesTests : IDisposable
 
         f.Engine.Runtime.Scenes.LoadImmediately("Test");
         Assert.False(LevelScenes.Reload());
+    }
+
+    [Fact]
+    public void F5_reloads_the_map()
+    {
+        var keys = new HeldKeys();
+        f.Engine.Runtime.Input.Source = keys;
+        var path = f.Write(OneBox(1));
+        f.Engine.Runtime.Scenes.LoadImmediately(path);
+        f.Write(OneBox(6));
+        f.Engine.Runtime.RunFrame();
+        Assert.Equal(1, Box()!.type);
+        keys.Held.Add(Key.F5);
+        f.Engine.Runtime.RunFrame();
+        Assert.Equal(6, Box()!.type);
     }
 
     [Fact]

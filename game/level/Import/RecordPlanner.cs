@@ -65,7 +65,7 @@ internal sealed class RecordPlanner
         {
             case RecordItemKind.Setting:
             {
-                var p = Find(item.Name);
+                var p = TiledProperty.Find(source.Properties, item.Name);
                 object? value;
                 if (p != null)
                 {
@@ -123,13 +123,6 @@ internal sealed class RecordPlanner
         {
             throw Fail(item.Name, $"{cls.TypeName} reads it as {item.Conversion.ToString().ToLowerInvariant()}, but {e.Message}");
         }
-    }
-
-    private TiledProperty? Find(string name)
-    {
-        foreach (var p in source.Properties)
-            if (p.Name == name) return p;
-        return null;
     }
 
     private LevelFormatException Missing(RecordItem item) =>

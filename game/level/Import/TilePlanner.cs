@@ -70,23 +70,16 @@ internal sealed class TilePlanner
 
     private bool? Bool(TileLayer layer, string name)
     {
-        var p = Find(layer, name);
+        var p = TiledProperty.Find(layer.Properties, name);
         if (p == null) return null;
         return p.Value as bool? ?? throw Fail(layer.Spot.WithProperty(name), "must be a bool property");
     }
 
     private string? Text(TileLayer layer, string name)
     {
-        var p = Find(layer, name);
+        var p = TiledProperty.Find(layer.Properties, name);
         if (p == null) return null;
         return p.Type == TiledPropertyType.String ? (string)p.Value : throw Fail(layer.Spot.WithProperty(name), "must be a string property");
-    }
-
-    private static TiledProperty? Find(TileLayer layer, string name)
-    {
-        foreach (var p in layer.Properties)
-            if (p.Name == name) return p;
-        return null;
     }
 
     private LevelFormatException Fail(LevelSpot spot, string problem) => new(map.File, problem, spot);

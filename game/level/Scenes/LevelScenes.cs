@@ -32,6 +32,9 @@ public static class LevelScenes
 
     public static string LevelsFolder => Path.Combine(ContentRoot.Path, "levels");
 
+    /// <summary>Whether F5 reloads a level's map (<see cref="LevelReloadKey"/>).</summary>
+    public static bool ReloadKeyEnabled { get; set; } = true;
+
     public static LevelImporter Importer
     {
         get => importer ??= new LevelImporter(LevelCatalogue.Game, AtlasSprite);
@@ -100,6 +103,7 @@ public static class LevelScenes
         }
 
         LastError = null;
+        if (ReloadKeyEnabled) markers.gameObject.AddComponent<LevelReloadKey>();
         Built?.Invoke(scene, markers);
         if (Component.FindObjectOfType<Camera>() == null) PlainCamera(markers);
     }

@@ -9,4 +9,12 @@ public sealed record TiledProperty(string Name, TiledPropertyType Type, object V
     public bool IsReference => Type == TiledPropertyType.Object;
 
     public int ReferenceId => IsReference ? (int)Value : 0;
+
+    /// <summary>The property of that name in a list, or null.</summary>
+    public static TiledProperty? Find(IReadOnlyList<TiledProperty> properties, string name)
+    {
+        foreach (var p in properties)
+            if (p.Name == name) return p;
+        return null;
+    }
 }

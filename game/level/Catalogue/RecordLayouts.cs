@@ -1,0 +1,61 @@
+namespace Vorn;
+
+/// <summary>
+/// The record layout of every class a level configures by record, for its registration:
+/// <c>LevelCatalogue.Game.Register&lt;BoxController&gt;(path, RecordLayouts.BoxController)</c>.
+/// Item names are the property names a map uses. Classes that read the position alone (or
+/// nothing) use <see cref="RecordLayout.PositionOnly"/>.
+/// </summary>
+public static class RecordLayouts
+{
+    public static readonly RecordLayout BoxController = RecordLayout.Of(
+        RecordItem.Int("type"),
+        RecordItem.Int("payload").Optional(),
+        RecordItem.Text("trigger1").Optional(),
+        RecordItem.Text("trigger2").Optional());
+
+    public static readonly RecordLayout BrickController = RecordLayout.Of(
+        RecordItem.Text("triggerID"),
+        RecordItem.Text("onBreakTriggerID"),
+        RecordItem.Int("type"),
+        RecordItem.Float("fallDT"),
+        RecordItem.Bool("breaksOnTouch"));
+
+    public static readonly RecordLayout BridgeController = RecordLayout.Of(
+        RecordItem.Bool("invisiblock"),
+        RecordItem.Bool("shakeAndFall"));
+
+    /// <summary>The travel height of the platform, in record units.</summary>
+    public static readonly RecordLayout PlatformDeserializer = RecordLayout.Of(RecordItem.Int("height"));
+
+    public static readonly RecordLayout PipeController = RecordLayout.Of(
+        RecordItem.Int("height"),
+        RecordItem.Bool("hollow").Optional(),
+        RecordItem.Bool("flipY").Optional(),
+        RecordItem.Bool("canGoDown").Optional());
+
+    public static readonly RecordLayout PortalController = RecordLayout.Of(RecordItem.Int("type"));
+
+    /// <summary>The frame shown, counted from 1.</summary>
+    public static readonly RecordLayout DecorationController = RecordLayout.Of(RecordItem.Int("frame"));
+
+    /// <summary>The zone's size comes from its rectangle; "script" names the trap without its namespace.</summary>
+    public static readonly RecordLayout TriggerController = RecordLayout.Of(
+        RecordItem.Size(),
+        RecordItem.Text("idString"),
+        RecordItem.Map("arguments"),
+        RecordItem.Text("script"),
+        RecordItem.Int("collisionType"),
+        RecordItem.Map("arguments2").Optional(),
+        RecordItem.Unused(),
+        RecordItem.Unused(),
+        RecordItem.Map("arguments3").Optional(),
+        RecordItem.Map("arguments4").Optional());
+
+    public static readonly RecordLayout RoundGoombaController = RecordLayout.Of(RecordItem.Text("activateTrigger"));
+
+    /// <summary>Item 3 is not read; the angle is item 4.</summary>
+    public static readonly RecordLayout SpikesController = RecordLayout.Of(
+        RecordItem.Unused(),
+        RecordItem.Float("angle"));
+}

@@ -1,0 +1,32 @@
+using Vorn;
+
+namespace Tests.Level;
+
+/// <summary>The game's layouts put each setting at the item index its class reads.</summary>
+public sealed class RecordLayoutsTests
+{
+    public static TheoryData<string, int, string, bool> Items => new()
+    {
+        { nameof(RecordLayouts.BoxController), 3, "type", false },
+        { nameof(RecordLayouts.BoxController), 6, "trigger2", true },
+        { nameof(RecordLayouts.BrickController), 7, "breaksOnTouch", false },
+        { nameof(RecordLayouts.PipeController), 6, "canGoDown", true },
+        { nameof(RecordLayouts.TriggerController), 3, "size", false },
+        { nameof(RecordLayouts.TriggerController), 5, "arguments", false },
+        { nameof(RecordLayouts.TriggerController), 7, "collisionType", false },
+        { nameof(RecordLayouts.TriggerController), 8, "arguments2", true },
+        { nameof(RecordLayouts.TriggerController), 11, "arguments3", true },
+        { nameof(RecordLayouts.TriggerController), 12, "arguments4", true },
+        { nameof(RecordLayouts.SpikesController), 4, "angle", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Items))]
+    public void Settings_sit_at_their_item(string layout, int item, string name, bool optional)
+    {
+        var l = (RecordLayout)typeof(RecordLayouts).GetField(layout)!.GetValue(null)!;
+        var it = l.Items[item - RecordLayout.FirstSettingItem];
+        Assert.Equal((name, optional), (it.Name, it.IsOptional));
+        Assert.Equal(name, l.NameOf(item));
+    }
+}
