@@ -1,6 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 using XForm = nkast.Aether.Physics2D.Common.Transform;
 
@@ -12,12 +11,10 @@ namespace Platform.Physics;
 /// </summary>
 internal static class ContactGeometry
 {
-    /// <summary>Runs the narrow phase for two fixtures; the manifold is in the order A, B (swapped handled).</summary>
-    public static bool Collide(Fixture fa, ref XForm xfA, Fixture fb, ref XForm xfB, ref PhysicsEvent e)
+    /// <summary>Runs the narrow phase for two shapes; the result reads from A towards B.</summary>
+    public static bool Collide(Shape sa, ref XForm xfA, Shape sb, ref XForm xfB, ref PhysicsEvent e)
     {
         var m = default(Manifold);
-        var sa = fa.Shape;
-        var sb = fb.Shape;
         bool swapped = false;
         if (sa is PolygonShape pa)
         {

@@ -72,7 +72,7 @@ internal sealed class OverlapPass
             if (MathF.Min(box.UpperBound.Y, ob.UpperBound.Y) - MathF.Max(box.LowerBound.Y, ob.LowerBound.Y) <= margin) continue;
 
             var e = default(PhysicsEvent);
-            if (!ContactGeometry.Collide(fa, ref xfA, fb, ref xfB, ref e)) continue;
+            if (!ContactGeometry.Collide(fa.Shape, ref xfA, fb.Shape, ref xfB, ref e)) continue;
             if (ContactGeometry.MinSeparation(in e) > -Depth) continue;
             tracker.ConfirmOwn(ca, cb, fa.IsSensor || fb.IsSensor, step, ref e);
         }

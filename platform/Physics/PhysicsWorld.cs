@@ -34,7 +34,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
 
     public PhysicsWorld()
     {
-        World = new World(new AVec2(0f, -9.81f));
+        World = new World(new BroadPhase()) { Gravity = new AVec2(0f, -9.81f) };
         World.ContactManager.BeginContact = Contacts.OnBegin;
         World.ContactManager.EndContact = Contacts.OnEnd;
         World.ContactManager.ContactFilter = Contacts.Filter;
@@ -362,6 +362,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         }
 
         body.SleepingAllowed = rb.bodyType != RigidbodyType2D.Kinematic;
+        rb.ApplyDetection(body);
         if (rb.bodyType != RigidbodyType2D.Static) body.Awake = true;
         foreach (var c in sb.Colliders) Contacts.Reconfirm(c);
         sb.MovedStep = step;
@@ -417,6 +418,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
         var p = t.position2D;
         float rad = Rigidbody2D.ToRadians(t.rotation);
         var body = World.CreateBody(p.ToAether(), rad, BodyType.Static);
+        body.IgnoreCCD = true;
         var sb = new SimBody(body, t, null) { SyncedVersion = t.Version, SyncedRadians = rad, LastStepPosition = p, MovedStep = step };
         AddBody(sb);
         return sb;

@@ -21,6 +21,7 @@ public sealed class Rigidbody2D : Component
     private float linearDrag;
     private float angDrag = 0.05f;
     private bool fixedRotation;
+    private CollisionDetectionMode2D detection;
 
     internal SimBody? Sim;
     internal readonly List<Joint2D> Joints = new();
@@ -122,6 +123,17 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    /// <summary>Continuous detection stops fast bodies tunnelling through thin ones, at a cost (and some garbage) per contact.</summary>
+    public CollisionDetectionMode2D collisionDetectionMode
+    {
+        get => detection;
+        set
+        {
+            detection = value;
+            if (Sim != null) ApplyDetection(Sim.Body);
+        }
+    }
+
     /// <summary>Where the physics world has the body now (the transform follows at the step).</summary>
     public Vec2 position => Sim != null ? Sim.Body.Position.ToVec2() : transform.position2D;
 
@@ -181,11 +193,23 @@ public sealed class Rigidbody2D : Component
         body.AngularDamping = angDrag;
         body.IgnoreGravity = gScale != 1f;
         body.SleepingAllowed = type != RigidbodyType2D.Kinematic;
+        ApplyDetection(body);
         if (type != RigidbodyType2D.Static)
         {
             body.LinearVelocity = vel.ToAether();
             body.AngularVelocity = angVel * Deg2Rad;
         }
+    }
+
+    /// <summary>
+    /// Aether sweeps a pair when either side may be swept; only continuous dynamic bodies are
+    /// (as bullets), everything else opts out, which also spares the garbage a sweep makes.
+    /// </summary>
+    internal void ApplyDetection(Body body)
+    {
+        bool sweep = type == RigidbodyType2D.Dynamic && detection == CollisionDetectionMode2D.Continuous;
+        body.IsBullet = sweep;
+        body.IgnoreCCD = !sweep;
     }
 
     internal void ForgetState()

@@ -19,7 +19,8 @@ internal sealed class WorldQueries
     private readonly RayCastReportFixtureDelegate allCallback;
     private readonly QueryReportFixtureDelegate insideCallback;
     private readonly QueryReportFixtureDelegate overlapCallback;
-    private readonly PolygonShape queryBox = new(new nkast.Aether.Physics2D.Common.Vertices(4) { new(-1, -1), new(1, -1), new(1, 1), new(-1, 1) }, 0f);
+    // Aether copies vertices on every change, so boxes are kept per size (callers reuse a few sizes).
+    private readonly Dictionary<Vec2, PolygonShape> boxes = new();
     private readonly CircleShape queryCircle = new(1f, 0f);
 
     // State of the query under way.
@@ -104,15 +105,13 @@ internal sealed class WorldQueries
 
     public PolygonShape Box(Vec2 size)
     {
+        size = Vec2.Max(size, new Vec2(1e-4f));
+        if (boxes.TryGetValue(size, out var shape)) return shape;
+        if (boxes.Count >= 64) boxes.Clear();
         var h = size * 0.5f;
-        var v = queryBox.Vertices;
-        v[0] = new AVec2(-h.X, -h.Y);
-        v[1] = new AVec2(h.X, -h.Y);
-        v[2] = new AVec2(h.X, h.Y);
-        v[3] = new AVec2(-h.X, h.Y);
-        // Setting the vertices again recomputes the normals.
-        queryBox.Vertices = v;
-        return queryBox;
+        shape = new PolygonShape(new nkast.Aether.Physics2D.Common.Vertices(4) { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) }, 0f);
+        boxes.Add(size, shape);
+        return shape;
     }
 
     public CircleShape Circle(float radius)
@@ -203,7 +202,9 @@ internal sealed class WorldQueries
         if (!Accept(f, out var c) || c == firstOverlap) return true;
         var shape = overlapShape!;
         f.Body.GetTransform(out XForm xfB);
-        if (!Collision.TestOverlap(shape, 0, f.Shape, 0, ref overlapXf, ref xfB)) return true;
+        // Touching counts, as it does for the engine's own sensors: within the slop of each other.
+        var e = default(PhysicsEvent);
+        if (!ContactGeometry.Collide(shape, ref overlapXf, f.Shape, ref xfB, ref e) || ContactGeometry.MinSeparation(in e) > OverlapPass.Depth) return true;
         if (overlapResults == null)
         {
             firstOverlap = c;
