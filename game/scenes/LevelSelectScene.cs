@@ -23,6 +23,7 @@ public static class LevelSelectScene
         var back = UiKit.Picture(safe, "Back", "ui_home", UiKit.TopLeft, new Vec2(28f, -24f));
         UiKit.Press(back, select.BackBtnPressed);
         SlotInfo(safe);
+        UiKit.Label(safe, "Keys", "ARROWS: BROWSE   ENTER: PLAY   ESC: BACK", UiKit.Bottom, new Vec2(0f, 30f), new Vec2(900f, 30f), 2);
 
         var levels = UiKit.Box(safe, "Levels", UiKit.Center, new Vec2(0f, -6f), new Vec2(1000f, 520f)).gameObject;
         select.levels = levels;
@@ -43,7 +44,8 @@ public static class LevelSelectScene
         var content = UiKit.Box(view, "Content", UiKit.Center, Vec2.Zero, PageSize);
         scroll.content = content;
 
-        var dots = UiKit.Box(levels, "PageDots", UiKit.Bottom, new Vec2(0f, 24f), new Vec2(240f, 30f)).gameObject;
+        UiKit.Picture(levels, "DotsPlate", "ui_panel", UiKit.Bottom, new Vec2(0f, 52f), size: new Vec2(264f, 48f));
+        var dots = UiKit.Box(levels, "PageDots", UiKit.Bottom, new Vec2(0f, 61f), new Vec2(240f, 30f)).gameObject;
         for (int i = 0; i < LevelCount; i++)
         {
             Page(content.gameObject, i);

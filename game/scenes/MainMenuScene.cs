@@ -19,7 +19,7 @@ public static class MainMenuScene
         var menu = new SceneObject("MainMenu").AddComponent<UIMainMenuController>();
         StartupScene.Logo(safe, new Vec2(0f, -24f));
 
-        UiKit.Label(safe, "Prompt", "CHOOSE A SAVE SLOT", UiKit.Center, new Vec2(0f, 82f), new Vec2(600f, 30f), 2, UiKit.Gold);
+        UiKit.Label(safe, "Prompt", "CHOOSE A SAVE SLOT", UiKit.Center, new Vec2(0f, 82f), new Vec2(600f, 30f), 3, UiKit.Gold);
         for (int i = 0; i < GameData.SlotCount; i++) SlotButton(safe, menu, i);
 
         var sound = UiKit.Picture(safe, "Sound", "ui_sound_on", UiKit.BottomLeft, new Vec2(28f, 24f));

@@ -53,7 +53,7 @@ public static class MainMenuSceneBackdrop
         foreach (float x in (ReadOnlySpan<float>)[-7.4f, -1.6f, 0.9f, 5.6f])
             GameContent.Place("Flower", "flower", new Vec3(x, surface + 0.1f, 0f), "Default");
 
-        var hero = GameContent.Place("Hero", "player_idle_0", new Vec3(-4.6f, surface + 0.375f, 0f), "Player");
+        var hero = GameContent.Place("Hero", "player_idle_0", new Vec3(-4.6f, surface, 0f), "Player");
         var heroAnim = hero.gameObject.AddComponent<Animator>();
         GameContent.AddStates(heroAnim, "player_idle");
         heroAnim.Play("player_idle");
