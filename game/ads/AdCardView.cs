@@ -50,8 +50,8 @@ public sealed class AdCardView : Component
         var logo = poster.AddComponent<Image>();
         logo.sprite = GameContent.Sprites.TryGet("logo_en", out var l) ? l : null;
         logo.preserveAspect = true;
-        body = Label(frame, "Body", new Vec2(0.5f, 0.5f), new Vec2(0, -62), 2, Color.White);
-        timer = Label(frame, "Timer", new Vec2(0.5f, 0f), new Vec2(0, 136), 3, new Color(160, 220, 255));
+        body = Label(frame, "Body", new Vec2(0.5f, 0.5f), new Vec2(0, -55), 2, Color.White);
+        timer = Label(frame, "Timer", new Vec2(0.5f, 0f), new Vec2(0, 132), 3, new Color(160, 220, 255));
 
         close = ButtonWithLabel(frame, "Close", new Vec2(0.75f, 0f), out closeLabel);
         close.onClick += () => shown?.Close();
@@ -143,7 +143,7 @@ public sealed class AdCardView : Component
 
     private static Button ButtonWithLabel(SceneObject parent, string name, Vec2 anchor, out Text label)
     {
-        var obj = Child(parent, name, anchor, new Vec2(0, 50), new Vec2(240, 64));
+        var obj = Child(parent, name, anchor, new Vec2(0, 34), new Vec2(240, 64));
         // Centre the button on its anchor rather than pinning its corner there.
         obj.GetComponent<RectTransform>()!.pivot = new Vec2(0.5f, 0f);
         Sliced(obj, "ui_button");
