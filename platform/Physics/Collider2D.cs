@@ -121,7 +121,7 @@ public abstract class Collider2D : Component
         for (var t = transform; t != null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody2D>();
-            if (rb != null && rb.isActiveAndEnabled) return rb;
+            if (rb != null && rb.isActiveAndEnabled && !rb.Leaving) return rb;
         }
 
         return null;

@@ -14,9 +14,13 @@ public sealed class DistanceJoint2D : Joint2D
 
     public bool maxDistanceOnly { get; set; }
 
+    // Aether cannot hold two anchors at no distance (its direction is undefined).
+    private const float MinDistance = 0.001f;
+
     private protected override Joint Make(Body a, Body b, AVec2 worldAnchorA, AVec2 worldAnchorB)
     {
         if (autoConfigureDistance) distance = (worldAnchorB.ToVec2() - worldAnchorA.ToVec2()).Length();
+        distance = MathF.Max(distance, MinDistance);
         if (maxDistanceOnly)
         {
             var rope = new RopeJoint(a, b, a.GetLocalPoint(worldAnchorA), b.GetLocalPoint(worldAnchorB), false);

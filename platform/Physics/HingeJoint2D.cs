@@ -7,6 +7,8 @@ namespace Platform.Physics;
 /// <summary>A pin: both anchors stay together, the bodies turn freely (or within limits, degrees).</summary>
 public sealed class HingeJoint2D : Joint2D
 {
+    public HingeJoint2D() => autoConfigureConnectedAnchor = true;
+
     public bool useLimits { get; set; }
 
     public float lowerAngle { get; set; }

@@ -36,8 +36,8 @@ public abstract class Joint2D : Component
     /// <summary>Anchor in the connected body's own space, or in the world without one.</summary>
     public Vec2 connectedAnchor { get; set; }
 
-    /// <summary>When set, <see cref="connectedAnchor"/> is taken from where <see cref="anchor"/> is at creation.</summary>
-    public bool autoConfigureConnectedAnchor { get; set; } = true;
+    /// <summary>When set, <see cref="connectedAnchor"/> is taken from where <see cref="anchor"/> is at creation (hinges: on by default).</summary>
+    public bool autoConfigureConnectedAnchor { get; set; }
 
     public bool enableCollision { get; set; }
 

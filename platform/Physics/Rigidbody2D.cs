@@ -25,6 +25,9 @@ public sealed class Rigidbody2D : Component
 
     internal SimBody? Sim;
     internal readonly List<Joint2D> Joints = new();
+
+    /// <summary>Set while the body leaves the world, so its colliders don't find it again.</summary>
+    internal bool Leaving;
     internal Vec2 PendingForce;
     internal float PendingTorque;
     internal Vec2? PendingPosition;
@@ -181,7 +184,16 @@ public sealed class Rigidbody2D : Component
 
     protected override void OnDisable()
     {
-        if (Sim != null) PhysicsWorld.Current.RemoveRigidbody(this);
+        if (Sim == null) return;
+        Leaving = true;
+        try
+        {
+            PhysicsWorld.Current.RemoveRigidbody(this);
+        }
+        finally
+        {
+            Leaving = false;
+        }
     }
 
     /// <summary>Pushes the stored settings onto a freshly made Aether body.</summary>
