@@ -7,27 +7,59 @@ namespace Platform.Physics;
 /// <summary>A pin: both anchors stay together, the bodies turn freely (or within limits, degrees).</summary>
 public sealed class HingeJoint2D : Joint2D
 {
-    public HingeJoint2D() => autoConfigureConnectedAnchor = true;
+    private bool limits;
+    private float lower;
+    private float upper;
+    private bool motor;
+    private float speed;
+    private float maxTorque = 10000f;
 
-    public bool useLimits { get; set; }
+    public HingeJoint2D() => DefaultAutoAnchor();
 
-    public float lowerAngle { get; set; }
+    public bool useLimits
+    {
+        get => limits;
+        set => Set(ref limits, value);
+    }
 
-    public float upperAngle { get; set; }
+    /// <summary>Degrees.</summary>
+    public float lowerAngle
+    {
+        get => lower;
+        set => Set(ref lower, value);
+    }
 
-    public bool useMotor { get; set; }
+    public float upperAngle
+    {
+        get => upper;
+        set => Set(ref upper, value);
+    }
+
+    public bool useMotor
+    {
+        get => motor;
+        set => Set(ref motor, value);
+    }
 
     /// <summary>Degrees per second.</summary>
-    public float motorSpeed { get; set; }
+    public float motorSpeed
+    {
+        get => speed;
+        set => Set(ref speed, value);
+    }
 
-    public float maxMotorTorque { get; set; } = 10000f;
+    public float maxMotorTorque
+    {
+        get => maxTorque;
+        set => Set(ref maxTorque, value);
+    }
 
     /// <summary>Angle of this body relative to the connected one since the joint was made, degrees.</summary>
     public float jointAngle => Native is RevoluteJoint r ? Rigidbody2D.ToDegrees(r.JointAngle) : 0f;
 
     private protected override Joint Make(Body a, Body b, AVec2 worldAnchorA, AVec2 worldAnchorB)
     {
-        var j = new RevoluteJoint(a, b, worldAnchorA, worldAnchorB, true);
+        var j = new RevoluteJoint(a, b, a.GetLocalPoint(worldAnchorA), b.GetLocalPoint(worldAnchorB), false);
         if (useLimits)
         {
             j.SetLimits(Rigidbody2D.ToRadians(lowerAngle), Rigidbody2D.ToRadians(upperAngle));

@@ -18,6 +18,10 @@ public abstract class Joint2D : Component
     private Rigidbody2D? own;
     private Rigidbody2D? other;
     private Joint? native;
+    private Vec2 ownAnchor;
+    private Vec2 otherAnchor;
+    private bool autoAnchor;
+    private bool collide;
 
     public Rigidbody2D? connectedBody
     {
@@ -30,16 +34,34 @@ public abstract class Joint2D : Component
         }
     }
 
+    // Every setting re-makes a live joint, so templates may set them in any order after adding it.
+
     /// <summary>Anchor in this object's own space.</summary>
-    public Vec2 anchor { get; set; }
+    public Vec2 anchor
+    {
+        get => ownAnchor;
+        set => Set(ref ownAnchor, value);
+    }
 
     /// <summary>Anchor in the connected body's own space, or in the world without one.</summary>
-    public Vec2 connectedAnchor { get; set; }
+    public Vec2 connectedAnchor
+    {
+        get => otherAnchor;
+        set => Set(ref otherAnchor, value);
+    }
 
     /// <summary>When set, <see cref="connectedAnchor"/> is taken from where <see cref="anchor"/> is at creation (hinges: on by default).</summary>
-    public bool autoConfigureConnectedAnchor { get; set; }
+    public bool autoConfigureConnectedAnchor
+    {
+        get => autoAnchor;
+        set => Set(ref autoAnchor, value);
+    }
 
-    public bool enableCollision { get; set; }
+    public bool enableCollision
+    {
+        get => collide;
+        set => Set(ref collide, value);
+    }
 
     public Rigidbody2D? attachedRigidbody => GetComponent<Rigidbody2D>();
 
@@ -63,9 +85,19 @@ public abstract class Joint2D : Component
         other = null;
     }
 
+    /// <summary>For subclasses' defaults, before the joint exists.</summary>
+    private protected void DefaultAutoAnchor() => autoAnchor = true;
+
+    private protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Rebuild();
+    }
+
     private protected void Rebuild()
     {
-        if (!isActiveAndEnabled) return;
+        if (native == null) return;
         Release();
         Create();
     }
@@ -85,7 +117,7 @@ public abstract class Joint2D : Component
         {
             wb = wa;
             var local = connected != null ? connected.transform.InverseTransformPoint(new Vec3(wa, 0f)) : new Vec3(wa, 0f);
-            connectedAnchor = new Vec2(local.X, local.Y);
+            otherAnchor = new Vec2(local.X, local.Y);
         }
         else
         {
