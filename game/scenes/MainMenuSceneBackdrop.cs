@@ -13,6 +13,7 @@ public static class MainMenuSceneBackdrop
     public static (Platform.UI.Canvas Canvas, SceneObject Safe) BuildScreen()
     {
         Build();
+        new SceneObject("EventSystem").AddComponent<CustomInputModule>();
         var canvas = UiKit.NewCanvas("Canvas");
         var safe = UiKit.Panel(canvas.gameObject, "SafeArea").gameObject;
         safe.AddComponent<SafeAreaAdjust>().canvas = canvas;

@@ -20,7 +20,7 @@ public static class StartupScene
         Logo(safe, new Vec2(0f, -90f));
         var loading = UiKit.Label(safe, "Loading", "LOADING", UiKit.Center, new Vec2(0f, -70f), new Vec2(400f, 40f), 3);
         loading.gameObject.AddComponent<UILoadingDots>();
-        UiKit.TextButton(safe, "PrivacyPolicy", "PRIVACY POLICY", UiKit.Bottom, new Vec2(0f, 30f), new Vec2(300f, 66f), screen.onPLClick);
+        PrivacyLink(safe, screen);
         DeveloperLabel(safe);
     }
 
@@ -42,6 +42,15 @@ public static class StartupScene
         local.LogoJa = GameContent.Sprite("logo_ja");
         local.LogoKo = GameContent.Sprite("logo_ko");
         local.LogoEsPt = GameContent.Sprite("logo_es_pt");
+    }
+
+    /// <summary>A text link: the words themselves take the touch.</summary>
+    private static void PrivacyLink(SceneObject parent, GDPR screen)
+    {
+        var rt = UiKit.Box(parent, "PrivacyPolicy", UiKit.Bottom, new Vec2(0f, 34f), new Vec2(420f, 44f));
+        var link = rt.gameObject.AddComponent<Touchable>();
+        (link.text, link.fontSize, link.color, link.outline, link.outlineColor, link.shadow) = ("PRIVACY POLICY", 3, UiKit.Gold, true, UiKit.Ink, true);
+        rt.gameObject.AddComponent<Button>().onClick += screen.onPLClick;
     }
 
     // Off in normal play; a developer switches it on to read the remote settings in force.

@@ -86,10 +86,11 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void The_privacy_button_opens_the_policy_of_the_settings()
+    public void The_privacy_link_of_the_start_up_screen_opens_the_policy_of_the_settings()
     {
-        f.Load(Start);
-        Component.FindObjectOfType<GDPR>()!.onPLClick();
+        f.Load(StartupScene.Name);
+        f.Frames(1);
+        f.Click("PrivacyPolicy");
         Assert.Equal([DeploymentSettings.Current.PrivacyPolicyLink], f.Links.Opened);
     }
 }
