@@ -28,7 +28,7 @@ public static class HeroTemplate
 
     /// <summary>What the hero's rays stop at: ground, platforms, blocks, walkers, hazards and the camera's walls.</summary>
     public static int CollisionMask =>
-        Layers.GetMask("Default", "Ground", "Platform", "Enemy", "Hazard");
+        Layers.GetMask("Default", "Ground", "Platform", "Enemy", "Hazard") | 1 << LevelSceneCamera.WallLayerIndex;
 
     public static SceneObject Build()
     {

@@ -17,20 +17,14 @@ public static class LevelSceneCamera
 
     private static readonly Color SkyTop = new(47, 111, 192);
 
-    /// <summary>The walls' own layer: the hero's rays see them, nothing else bumps into them.</summary>
-    public static int WallLayerIndex
-    {
-        get
-        {
-            int layer = Layers.Define(WallLayer);
-            for (int i = 0; i < Layers.Count; i++) Layers.SetCollision(layer, i, false);
-            return layer;
-        }
-    }
+    /// <summary>The walls' own layer: the hero's rays see them, and no body of the world bumps into them.</summary>
+    public static int WallLayerIndex => Layers.Define(WallLayer);
 
     public static FollowTarget Build(Transform? hero, Transform? cameraMin, Transform? cameraMax)
     {
-        var obj = new SceneObject("Main Camera") { tag = "MainCamera", layer = WallLayerIndex };
+        int wallLayer = WallLayerIndex;
+        for (int i = 0; i < Layers.Count; i++) Layers.SetCollision(wallLayer, i, false);
+        var obj = new SceneObject("Main Camera") { tag = "MainCamera", layer = wallLayer };
         var cam = obj.AddComponent<Camera>();
         cam.orthographicSize = ViewHalfHeight;
         cam.backgroundColor = SkyTop;
