@@ -25,7 +25,6 @@ public sealed class HttpRemoteSettingsService : IRemoteSettingsService, IDisposa
     private readonly HttpClient http;
     private volatile string environmentId = "";
     private volatile bool signedIn;
-    private int fetchStarted;
 
     /// <param name="address">The settings address; null or empty means there is no service to ask.</param>
     /// <param name="cacheFolder">Where the last good answer is kept.</param>
@@ -45,7 +44,7 @@ public sealed class HttpRemoteSettingsService : IRemoteSettingsService, IDisposa
 
     public bool IsSignedIn => signedIn;
 
-    /// <summary>The finished fetch, for tests and tools that would rather wait than listen.</summary>
+    /// <summary>The last fetch started, for tests and tools that would rather wait than listen.</summary>
     public Task<ConfigResponse>? Fetch { get; private set; }
 
     public Task InitializeAsync() => Task.CompletedTask;
@@ -60,12 +59,6 @@ public sealed class HttpRemoteSettingsService : IRemoteSettingsService, IDisposa
 
     public void FetchConfigs(IReadOnlyDictionary<string, string> userAttributes, IReadOnlyDictionary<string, string> appAttributes)
     {
-        if (Interlocked.Exchange(ref fetchStarted, 1) != 0)
-        {
-            Log.Warning("Remote settings: a fetch was already made this run; the first one stands.");
-            return;
-        }
-
         var user = new Dictionary<string, string>(userAttributes);
         var app = new Dictionary<string, string>(appAttributes);
         Fetch = Task.Run(async () =>
@@ -125,7 +118,8 @@ public sealed class HttpRemoteSettingsService : IRemoteSettingsService, IDisposa
             }
         }
 
-        Log.Warning($"Remote settings: fetch from {address} failed ({failure}).");
+        // Expected whenever the player is offline: a plain line, not a warning.
+        Log.Message($"Remote settings: fetch from {address} failed ({failure}).");
         return ReadCache() is { } cached
             ? new ConfigResponse(ConfigOrigin.Cached, cached)
             : new ConfigResponse(ConfigOrigin.Default, RemoteValues.Empty);
