@@ -9,7 +9,7 @@ public static class RenderWorld
     private static readonly List<SpriteRenderer> Renderers = new();
     private static readonly List<IOverlay> Overlays = new();
     private static SpriteRenderer[] sorted = new SpriteRenderer[256];
-    private static readonly RendererOrder Order = new();
+    private static long[] keys = new long[256];
     private static long sequence;
 
     public static int Count => Renderers.Count;
@@ -44,14 +44,21 @@ public static class RenderWorld
     {
         var view = cam.ViewRect;
         int n = 0;
-        if (sorted.Length < Renderers.Count) sorted = new SpriteRenderer[Renderers.Count * 2];
+        if (sorted.Length < Renderers.Count)
+        {
+            sorted = new SpriteRenderer[Renderers.Count * 2];
+            keys = new long[sorted.Length];
+        }
+
         foreach (var r in Renderers)
         {
             if (r.sprite == null || r.color.A == 0 || !r.bounds.Overlaps(view)) continue;
+            keys[n] = SortKey(r);
             sorted[n++] = r;
         }
 
-        Array.Sort(sorted, 0, n, Order);
+        // Sorting plain keys keeps the sort free of comparer delegates.
+        Array.Sort(keys, sorted, 0, n);
         float ppu = cam.PixelsPerUnit(renderer.ViewHeight);
         var camPos = cam.transform.position;
         // Camera snapped to whole pixels so the art never shimmers while scrolling.
@@ -62,15 +69,12 @@ public static class RenderWorld
         DrawnLastFrame = n;
     }
 
-    private sealed class RendererOrder : IComparer<SpriteRenderer>
+    /// <summary>Layer, then order, then age: one number whose ascending order is the drawing order.</summary>
+    internal static long SortKey(SpriteRenderer r)
     {
-        public int Compare(SpriteRenderer? a, SpriteRenderer? b)
-        {
-            int c = a!.SortingLayer.CompareTo(b!.SortingLayer);
-            if (c != 0) return c;
-            c = a.sortingOrder.CompareTo(b.sortingOrder);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
+        long layer = Math.Clamp(r.SortingLayer, 0, 127);
+        long order = Math.Clamp(r.sortingOrder, -32768, 32767) + 32768;
+        return (layer << 56) | (order << 40) | (r.Sequence & 0xFF_FFFF_FFFF);
     }
 
     // Insertion sort: a handful of overlays, stable (equal orders keep the order they were added in), no allocation.

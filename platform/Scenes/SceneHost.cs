@@ -89,8 +89,10 @@ public sealed class SceneHost
         {
             c.created = true;
             Guard(c, static x => x.CallAwake(), "creation");
-            if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+            if (c.destroyed) return;
+            // Queued even if creation hid the object: it starts once shown again.
             toStart.Add(c);
+            if (!c.gameObject.activeInHierarchy) return;
         }
 
         if (c.enabled) Guard(c, static x => x.RaiseEnabled(), "enable");
