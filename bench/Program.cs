@@ -12,7 +12,8 @@ public static class Program
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
             .OrderBy(b => b.Name, StringComparer.Ordinal)
             .ToList();
-        var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
+        var named = args.Where(a => all.Any(b => b.Name == a)).ToList();
+        var chosen = named.Count == 0 && !args.Any(a => !a.StartsWith("--")) ? all : all.Where(b => named.Contains(b.Name)).ToList();
         if (chosen.Count == 0)
         {
             Console.Error.WriteLine($"usage: bench [{string.Join("|", all.Select(b => b.Name))}]...");

@@ -7,7 +7,7 @@ using Vorn;
 
 namespace Bench;
 
-/// <summary>The first scene run headless with a hero running right, including draw preparation.</summary>
+/// <summary>A scene (the first one unless --scene names another) run headless with the hero running right, drawing included.</summary>
 public sealed class SceneFrameBenchmark : IBenchmark
 {
     public string Name => "scene_frame";
@@ -21,7 +21,9 @@ public sealed class SceneFrameBenchmark : IBenchmark
     {
         Log.Console = false;
         using var runtime = new Runtime();
-        GameBoot.Start(LaunchOptions.Parse(["--headless", "--frames", "1"]));
+        int at = Array.IndexOf(args, "--scene");
+        string scene = at >= 0 && at + 1 < args.Length ? args[at + 1] : ShowcaseScene.Name;
+        GameBoot.Start(LaunchOptions.Parse(["--headless", "--frames", "1", "--scene", scene]));
         runtime.Input.Source = new HoldRight();
         var renderer = new NullRenderer();
         var figures = FrameCost.Measure(() =>
