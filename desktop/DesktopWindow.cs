@@ -13,6 +13,7 @@ internal sealed class DesktopWindow : IDisposable
 {
     private readonly RaylibRenderer renderer = new();
     private RaylibAudio? audio;
+    private readonly RaylibInput input;
 
     public DesktopWindow()
     {
@@ -34,10 +35,10 @@ internal sealed class DesktopWindow : IDisposable
             AudioOutput.Device = SilentAudioDevice.Instance;
         }
 
-        Input = new RaylibInput(renderer);
+        input = new RaylibInput(renderer);
     }
 
-    public IInputSource Input { get; }
+    public IInputSource Input => input;
 
     /// <summary>Called between simulation frames and drawing (F5 reload and the like).</summary>
     public Action? BetweenFrames { get; set; }
@@ -56,6 +57,7 @@ internal sealed class DesktopWindow : IDisposable
             }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            input.NewEvents();
             int frames = clock.Tick(Raylib.GetTime());
             for (int i = 0; i < frames && !session.Done; i++) session.Step();
             BetweenFrames?.Invoke();

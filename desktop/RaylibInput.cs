@@ -6,6 +6,8 @@ namespace Desktop;
 /// <summary>Keyboard, mouse and touch from Raylib, read once per simulation frame.</summary>
 internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
 {
+    private bool freshEvents;
+
     private static readonly (Key Key, KeyboardKey[] Physical)[] Map =
     [
         (Key.Left, [KeyboardKey.Left, KeyboardKey.A]),
@@ -22,13 +24,19 @@ internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
         (Key.F11, [KeyboardKey.F11]),
     ];
 
+    /// <summary>Called once per drawn frame, after Raylib took in new window events.</summary>
+    public void NewEvents() => freshEvents = true;
+
     public void Poll(InputFrame frame)
     {
+        // A tap shorter than one drawn frame is down and up again by now; it still counts for one poll.
+        bool fresh = freshEvents;
+        freshEvents = false;
         foreach (var (key, physical) in Map)
         {
             foreach (var k in physical)
             {
-                if (!Raylib.IsKeyDown(k)) continue;
+                if (!Raylib.IsKeyDown(k) && !(fresh && Raylib.IsKeyPressed(k))) continue;
                 frame[key] = true;
                 break;
             }
@@ -47,7 +55,8 @@ internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
         else
         {
             var m = Raylib.GetMousePosition();
-            frame.AddPointer(new Pointer(0, new Vec2(m.X - ox, m.Y - oy), Raylib.IsMouseButtonDown(MouseButton.Left)));
+            bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || (fresh && Raylib.IsMouseButtonPressed(MouseButton.Left));
+            frame.AddPointer(new Pointer(0, new Vec2(m.X - ox, m.Y - oy), held));
         }
     }
 }
