@@ -6,8 +6,9 @@ namespace Platform.Physics;
 
 /// <summary>
 /// The set of touching collider pairs and the events their changes make. A pair is touching
-/// while Aether has a touching contact for it (pairs with a dynamic body) or our own overlap
-/// pass confirms it (kinematic and static pairs); it ends when neither does.
+/// while Aether has a touching contact for it (solid pairs with a dynamic body) or our own
+/// overlap pass confirms it (triggers, and solid pairs without a dynamic body); it ends when
+/// neither does.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -32,10 +33,16 @@ internal sealed class ContactTracker
     private readonly HashSet<long> ignored = new();
 
     /// <summary>Events waiting for dispatch, in the order they happened.</summary>
-    public readonly List<PhysicsEvent> Events = new(64);
+    public readonly List<PhysicsEvent> Events = new(256);
 
     /// <summary>Set while our own code removes fixtures, so Aether's end callbacks don't count twice.</summary>
     public int Suppress;
+
+    public ContactTracker()
+    {
+        // A level keeps a few hundred pairs at most; made up front, so peaks don't allocate mid-game.
+        for (int i = 0; i < 256; i++) pool.Push(new Pair());
+    }
 
     public int PairCount => pairs.Count;
 
@@ -66,12 +73,12 @@ internal sealed class ContactTracker
     }
 
     /// <summary>
-    /// Aether's contact filter. Setting one replaces Aether's own category test, so the layer
-    /// matrix is tested here too; then ignored pairs are dropped.
+    /// Aether's contact filter. Trigger pairs are all ours (Aether's sensor test allocates on
+    /// every step); ignored pairs are dropped.
     /// </summary>
     public bool Filter(Fixture a, Fixture b)
     {
-        if ((a.CollidesWith & b.CollisionCategories) == 0 || (b.CollidesWith & a.CollisionCategories) == 0) return false;
+        if (a.IsSensor || b.IsSensor) return false;
         return ignored.Count == 0 || a.Tag is not Collider2D ca || b.Tag is not Collider2D cb || !ignored.Contains(Key(ca, cb));
     }
 

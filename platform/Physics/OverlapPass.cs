@@ -5,11 +5,11 @@ using XForm = nkast.Aether.Physics2D.Common.Transform;
 namespace Platform.Physics;
 
 /// <summary>
-/// Our own contact search for pairs Aether never looks at (no dynamic body): every kinematic
-/// body that moved this step, and every static collider moved by its transform, is checked
-/// against the non-dynamic fixtures its bounds overlap in the broad phase. A pair touches when
-/// the shapes overlap by more than the linear slop, so flush neighbours (a brick resting on
-/// ground, a walker stopped at a wall by its rays) don't count.
+/// Our own contact search for the pairs Aether leaves to us: solid pairs without a dynamic
+/// body (Aether never looks at those) and every trigger pair. Each body that moved this step is
+/// checked against the fixtures its bounds overlap in the broad phase. A pair touches when the
+/// shapes overlap by more than the linear slop, so flush neighbours (a brick resting on ground,
+/// a walker stopped at a wall by its rays) don't count.
 /// </summary>
 internal sealed class OverlapPass
 {
@@ -17,7 +17,7 @@ internal sealed class OverlapPass
 
     private readonly World world;
     private readonly ContactTracker tracker;
-    private readonly List<Fixture> found = new(32);
+    private readonly List<Fixture> found = new(256);
     private readonly QueryReportFixtureDelegate collect;
 
     public OverlapPass(World world, ContactTracker tracker)
@@ -36,19 +36,20 @@ internal sealed class OverlapPass
         for (int i = 0; i < mobile.Count; i++)
         {
             var sb = mobile[i];
-            if (sb.MovedStep != step || sb.IsDynamic || !sb.Body.Enabled) continue;
+            if (sb.MovedStep != step || !sb.Body.Enabled) continue;
             sb.Body.GetTransform(out XForm xfA);
             bool selfStatic = sb.Type == BodyType.Static;
+            bool selfDynamic = sb.IsDynamic;
             var cols = sb.Colliders;
             for (int c = 0; c < cols.Count; c++)
             {
                 var fixtures = cols[c].Fixtures;
-                for (int f = 0; f < fixtures.Count; f++) Check(sb, cols[c], fixtures[f], ref xfA, selfStatic, step);
+                for (int f = 0; f < fixtures.Count; f++) Check(sb, cols[c], fixtures[f], ref xfA, selfStatic, selfDynamic, step);
             }
         }
     }
 
-    private void Check(SimBody sb, Collider2D ca, Fixture fa, ref XForm xfA, bool selfStatic, int step)
+    private void Check(SimBody sb, Collider2D ca, Fixture fa, ref XForm xfA, bool selfStatic, bool selfDynamic, int step)
     {
         // Fixture proxies keep the bounds of the last step; a moved body needs them from its transform.
         fa.Shape.ComputeAABB(out AABB box, ref xfA, 0);
@@ -58,8 +59,11 @@ internal sealed class OverlapPass
         {
             var fb = found[i];
             var other = fb.Body;
-            if (other == sb.Body || other.BodyType == BodyType.Dynamic) continue;
-            if (selfStatic && other.BodyType == BodyType.Static) continue;
+            if (other == sb.Body) continue;
+            bool trigger = fa.IsSensor || fb.IsSensor;
+            var otherType = other.BodyType;
+            if (!trigger && (selfDynamic || otherType == BodyType.Dynamic)) continue;
+            if (selfStatic && otherType == BodyType.Static) continue;
             if (fb.Tag is not Collider2D cb) continue;
             if ((fa.CollidesWith & fb.CollisionCategories) == 0 || (fb.CollidesWith & fa.CollisionCategories) == 0) continue;
             if (tracker.IsIgnored(ca, cb) || tracker.SeenThisStep(ca, cb, step)) continue;
@@ -74,7 +78,7 @@ internal sealed class OverlapPass
             var e = default(PhysicsEvent);
             if (!ContactGeometry.Collide(fa.Shape, ref xfA, fb.Shape, ref xfB, ref e)) continue;
             if (ContactGeometry.MinSeparation(in e) > -Depth) continue;
-            tracker.ConfirmOwn(ca, cb, fa.IsSensor || fb.IsSensor, step, ref e);
+            tracker.ConfirmOwn(ca, cb, trigger, step, ref e);
         }
     }
 }

@@ -34,7 +34,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
 
     public PhysicsWorld()
     {
-        World = new World(new BroadPhase()) { Gravity = new AVec2(0f, -9.81f) };
+        World = new World(new AVec2(0f, -9.81f));
         World.ContactManager.BeginContact = Contacts.OnBegin;
         World.ContactManager.EndContact = Contacts.OnEnd;
         World.ContactManager.ContactFilter = Contacts.Filter;
@@ -260,7 +260,7 @@ public sealed class PhysicsWorld : IPhysicsSystem
                 }
 
                 sb.SyncedVersion = t.Version;
-                if (bt == BodyType.Kinematic) sb.MovedStep = step;
+                sb.MovedStep = step;
             }
 
             sb.LastStepPosition = b.Position.ToVec2();

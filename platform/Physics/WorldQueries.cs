@@ -19,6 +19,7 @@ internal sealed class WorldQueries
     private readonly RayCastReportFixtureDelegate allCallback;
     private readonly QueryReportFixtureDelegate insideCallback;
     private readonly QueryReportFixtureDelegate overlapCallback;
+    private readonly QueryReportFixtureDelegate shortRayCallback;
     // Aether copies vertices on every change, so boxes are kept per size (callers reuse a few sizes).
     private readonly Dictionary<Vec2, PolygonShape> boxes = new();
     private readonly CircleShape queryCircle = new(1f, 0f);
@@ -49,11 +50,25 @@ internal sealed class WorldQueries
         allCallback = OnAny;
         insideCallback = OnInside;
         overlapCallback = OnOverlap;
+        shortRayCallback = OnShortRay;
     }
+
+    // Rays up to this long (the controllers' are a few tenths) are answered from one box query
+    // that tests both "starts inside" and the crossing, instead of two walks of the tree.
+    private const float ShortRay = 1f;
 
     public RayHit Raycast(Vec2 from, Vec2 dir, float distance, int layerMask, SceneObject? ignoreSelf)
     {
         if (!Begin(from, dir, distance, layerMask, ignoreSelf)) return default;
+        if (length <= ShortRay)
+        {
+            collectAll = false;
+            hitCount = 0;
+            hits = owner.InsideBuffer;
+            QueryShort();
+            return hitCount > 0 ? hits[0] : default;
+        }
+
         if (owner.queriesStartInColliders)
         {
             collectAll = false;
@@ -78,8 +93,9 @@ internal sealed class WorldQueries
         hits = results;
         hitCount = 0;
         collectAll = true;
-        if (owner.queriesStartInColliders) QueryInside();
-        if (length > 0f) world.RayCast(allCallback, origin.ToAether(), (origin + (direction * length)).ToAether());
+        if (length <= ShortRay) QueryShort();
+        else if (owner.queriesStartInColliders) QueryInside();
+        if (length > ShortRay) world.RayCast(allCallback, origin.ToAether(), (origin + (direction * length)).ToAether());
         int n = hitCount;
         hits = [];
         return n;
@@ -141,6 +157,31 @@ internal sealed class WorldQueries
         if (f.IsSensor && !owner.queriesHitTriggers) return false;
         if (ignore != null && (c.gameObject == ignore || c.Sim?.Rigidbody?.gameObject == ignore)) return false;
         collider = c;
+        return true;
+    }
+
+    private void QueryShort()
+    {
+        var p1 = origin.ToAether();
+        var p2 = (origin + (direction * length)).ToAether();
+        var box = new AABB(new AVec2(MathF.Min(p1.X, p2.X), MathF.Min(p1.Y, p2.Y)), new AVec2(MathF.Max(p1.X, p2.X), MathF.Max(p1.Y, p2.Y)));
+        world.QueryAABB(shortRayCallback, ref box);
+    }
+
+    private bool OnShortRay(Fixture f)
+    {
+        if (!Accept(f, out var c)) return true;
+        var p1 = origin.ToAether();
+        if (owner.queriesStartInColliders && f.TestPoint(ref p1))
+        {
+            Insert(new RayHit(c, origin, -direction, 0f));
+            return true;
+        }
+
+        var input = new RayCastInput { Point1 = p1, Point2 = (origin + (direction * length)).ToAether(), MaxFraction = 1f };
+        if (length <= 0f || !f.RayCast(out RayCastOutput output, ref input, 0)) return true;
+        float d = output.Fraction * length;
+        Insert(new RayHit(c, origin + (direction * d), output.Normal.ToVec2(), d));
         return true;
     }
 
