@@ -18,7 +18,6 @@ public static class LevelScene
     public static void Register()
     {
         HeroTemplate.Register();
-        LevelSceneGround.Register();
         LevelCatalogue.Game.Register<Player>(HeroTemplate.Path);
         LevelScenes.AddResolver();
         if (hooked) return;

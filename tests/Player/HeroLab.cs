@@ -68,8 +68,14 @@ public sealed class HeroLab : IDisposable
     /// <summary>Ground tiles from <paramref name="x0"/> to <paramref name="x1"/> (world x), their tops at <paramref name="top"/>.</summary>
     public void Floor(float x0, float x1, float top)
     {
+        // As a map's ground tiles are built: one piece per tile, on the ground layer.
         for (float x = x0 + Tile / 2; x < x1; x += Tile)
-            Templates.Instantiate(LevelSceneGround.Path, new Vec3(x, top - Tile / 2, 0f));
+        {
+            var piece = Box("Ground", new Vec2(x, top - Tile / 2), new Vec2(Tile), Layers.Ground);
+            var sprite = piece.AddComponent<Platform.Rendering.SpriteRenderer>();
+            sprite.sprite = GameContent.Sprite("ground_1_top");
+            sprite.sortingLayerName = "Ground";
+        }
     }
 
     /// <summary>A solid box with a tag, on a layer the hero's rays see.</summary>
