@@ -26,11 +26,9 @@ public sealed class AdCardView : Component
     /// <summary>Builds the persistent card canvas once per run.</summary>
     public static AdCardView Create()
     {
-        var root = new SceneObject("AdCards");
-        root.DontDestroyOnLoad();
-        var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = 10_000;
-        var view = root.AddComponent<AdCardView>();
+        var canvas = UiKit.NewCanvas("AdCards", sortingOrder: 10_000);
+        canvas.gameObject.DontDestroyOnLoad();
+        var view = canvas.gameObject.AddComponent<AdCardView>();
         view.Build(canvas);
         return view;
     }

@@ -1,4 +1,4 @@
-using Platform.Input;
+using Platform.Audio;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -16,7 +16,19 @@ public static class SolutionScene
         var cam = new SceneObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         cam.backgroundColor = new Color(34, 32, 52);
 
-        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        var backdrop = GameContent.Place("Backdrop", "bg_underground", new Vec3(0f, -cam.orthographicSize, 0f), "Background");
+        backdrop.drawMode = DrawMode.Tiled;
+        backdrop.size = new Vec2(cam.orthographicSize * 4f, cam.orthographicSize * 2f);
+        backdrop.color = new Color(150, 150, 190);
+
+        var music = new SceneObject("Music");
+        var source = music.AddComponent<AudioSource>();
+        source.clip = GameContent.Clip("music_solution");
+        source.loop = true;
+        source.playOnAwake = true;
+        music.AddComponent<BGMController>();
+
+        var canvas = UiKit.NewCanvas("Canvas");
         var frame = new SceneObject("Frame", canvas.gameObject);
         frame.AddComponent<RectTransform>().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(720, 360));
         var img = frame.AddComponent<Image>();
