@@ -75,37 +75,31 @@ internal static class ContactGeometry
             }
 
             case ManifoldType.FaceA:
-            {
-                var normal = Rotate(ref xfA, m.LocalNormal);
-                var plane = Apply(ref xfA, m.LocalPoint);
-                for (int i = 0; i < n; i++)
-                {
-                    var clip = Apply(ref xfB, m.Points[i].LocalPoint);
-                    var cA = clip + ((rA - Vec2.Dot(clip - plane, normal)) * normal);
-                    var cB = clip - (rB * normal);
-                    Store(ref e, i, (cA + cB) * 0.5f, Vec2.Dot(cB - cA, normal) + skin);
-                }
-
-                e.Normal = normal;
+                FillFace(in m, rA, ref xfA, rB, ref xfB, skin, ref e);
                 break;
-            }
 
             default:
-            {
-                var normal = Rotate(ref xfB, m.LocalNormal);
-                var plane = Apply(ref xfB, m.LocalPoint);
-                for (int i = 0; i < n; i++)
-                {
-                    var clip = Apply(ref xfA, m.Points[i].LocalPoint);
-                    var cB = clip + ((rB - Vec2.Dot(clip - plane, normal)) * normal);
-                    var cA = clip - (rA * normal);
-                    Store(ref e, i, (cA + cB) * 0.5f, Vec2.Dot(cA - cB, normal) + skin);
-                }
-
-                e.Normal = -normal;
+                // The face is B's: the same construction with the roles swapped, normal turned back.
+                FillFace(in m, rB, ref xfB, rA, ref xfA, skin, ref e);
+                e.Normal = -e.Normal;
                 break;
-            }
         }
+    }
+
+    /// <summary>Points clipped against the reference face's plane; the normal points from it to the other shape.</summary>
+    private static void FillFace(in Manifold m, float rRef, ref XForm xfRef, float rInc, ref XForm xfInc, float skin, ref PhysicsEvent e)
+    {
+        var normal = Rotate(ref xfRef, m.LocalNormal);
+        var plane = Apply(ref xfRef, m.LocalPoint);
+        for (int i = 0; i < e.PointCount; i++)
+        {
+            var clip = Apply(ref xfInc, m.Points[i].LocalPoint);
+            var onRef = clip + ((rRef - Vec2.Dot(clip - plane, normal)) * normal);
+            var onInc = clip - (rInc * normal);
+            Store(ref e, i, (onRef + onInc) * 0.5f, Vec2.Dot(onInc - onRef, normal) + skin);
+        }
+
+        e.Normal = normal;
     }
 
     public static float Skin(Shape s) => s.ShapeType == ShapeType.Polygon ? s.Radius : 0f;
