@@ -1,5 +1,6 @@
 using Platform.Diagnostics;
 using Platform.Hosting;
+using Platform.Physics;
 using Platform.Scenes;
 using Platform.Services.Ads;
 using Platform.UI;
@@ -24,10 +25,11 @@ public static class GameBoot
         LevelScene.Register();
     }
 
-    /// <summary>The engine systems every run needs: UI events, and ads that close themselves when nobody can press.</summary>
+    /// <summary>The engine systems every run needs: UI events, physics, and ads that close themselves when nobody can press.</summary>
     public static void InstallSystems(Platform.Core.Runtime runtime, LaunchOptions options)
     {
         UiSystem.Install(runtime);
+        PhysicsWorld.Install(runtime);
         if (options.Headless) Advertising.Service = new LocalAdvertisingService(new LocalAdTimings { CloseByItself = true });
         AdCardView.Create();
     }
