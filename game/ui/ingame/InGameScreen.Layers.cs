@@ -15,7 +15,7 @@ public static partial class InGameScreen
 
     private static void BuildPauseLayer(UIGameSceneController ui, SceneObject root)
     {
-        var panel = Layer(root, "PauseLayer", UiKit.Dim, new Vec2(640f, 420f), "PAUSED", out ui.pauseLayer);
+        var panel = Layer(root, "PauseLayer", UiKit.Dim, new Vec2(640f, 360f), "PAUSED", out ui.pauseLayer);
         ui.livesCounterPauseLayer = Lives(panel);
         var sound = ScreenParts.ClickButton(panel, "SoundButton", "ui_sound_on", UiKit.TopRight, new Vec2(-24f), new Vec2(IconSize), ui.SFXToggle);
         ui.sfxBtnIcon = (Image)sound.targetGraphic!;
@@ -34,7 +34,7 @@ public static partial class InGameScreen
 
     private static void BuildDeathLayer(UIGameSceneController ui, SceneObject root)
     {
-        var panel = Layer(root, "DeathLayer", DeathDim, new Vec2(760f, 440f), "OOPS! YOU DIED", out ui.deathLayer);
+        var panel = Layer(root, "DeathLayer", DeathDim, new Vec2(760f, 380f), "OOPS! YOU DIED", out ui.deathLayer);
         ui.livesCounterDeathLayer = Lives(panel);
 
         ui.normalButtonsEnd = Row(panel, "NormalButtons",
