@@ -6,6 +6,7 @@ namespace Desktop;
 /// <summary>Keyboard, mouse and touch from Raylib, read once per simulation frame.</summary>
 internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
 {
+    private readonly bool[] tapped = new bool[512];
     private bool freshEvents;
 
     private static readonly (Key Key, KeyboardKey[] Physical)[] Map =
@@ -25,7 +26,14 @@ internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
     ];
 
     /// <summary>Called once per drawn frame, after Raylib took in new window events.</summary>
-    public void NewEvents() => freshEvents = true;
+    public void NewEvents()
+    {
+        freshEvents = true;
+        Array.Clear(tapped);
+        // Raylib queues key presses, so a press released within the same frame is still seen here.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < tapped.Length) tapped[k] = true;
+    }
 
     public void Poll(InputFrame frame)
     {
@@ -36,7 +44,7 @@ internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
         {
             foreach (var k in physical)
             {
-                if (!Raylib.IsKeyDown(k) && !(fresh && Raylib.IsKeyPressed(k))) continue;
+                if (!Raylib.IsKeyDown(k) && !(fresh && tapped[(int)k])) continue;
                 frame[key] = true;
                 break;
             }
