@@ -14,16 +14,8 @@ public sealed class ScreenTests
 
     private static void Click(HeroLab lab, SceneObject button) => lab.Menus.Click(button.GetComponent<RectTransform>()!.viewRect.Center);
 
-    private static SceneObject Named(SceneObject root, string name)
-    {
-        foreach (var t in root.transform.Children)
-        {
-            if (t.gameObject.name == name) return t.gameObject;
-            if (FindIn(t.gameObject, name) is { } deeper) return deeper;
-        }
-
-        throw new InvalidOperationException($"no \"{name}\" under {root.name}");
-    }
+    private static SceneObject Named(SceneObject root, string name) =>
+        FindIn(root, name) ?? throw new InvalidOperationException($"no \"{name}\" under {root.name}");
 
     private static SceneObject? FindIn(SceneObject root, string name)
     {
