@@ -141,7 +141,8 @@ public sealed partial class Player
         velocity.Y = maxJumpVelocity;
         AnimatorPlay(JUMP);
         RaiseJump();
-        if (jumpSoundClip != null && SoundOn()) SFXPlayerPool.Play(jumpSoundClip, 1f, -1);
+        // The pool itself stays silent while sound is off.
+        if (jumpSoundClip != null) SFXPlayerPool.Play(jumpSoundClip, 1f, -1);
     }
 
     private bool JumpReleased() =>
@@ -159,6 +160,4 @@ public sealed partial class Player
         yield return new WaitSeconds(StillCanJumpDT);
         StillCanJump = false;
     }
-
-    private static bool SoundOn() => GameState.instance is not { } state || state.gameData.SFX;
 }

@@ -136,8 +136,12 @@ public sealed partial class Player : Component
 
     protected override void Update()
     {
-        if (currentAnim == SUPER) SuperStep(Platform.Core.Time.deltaTime);
-        else NormalStep(Platform.Core.Time.deltaTime);
+        float dt = Platform.Core.Time.deltaTime;
+        // While time stands still (pause, a dialog, an ad) he takes no input either: a jump pressed
+        // on the pause layer must not launch him when the game resumes.
+        if (dt <= 0f) return;
+        if (currentAnim == SUPER) SuperStep(dt);
+        else NormalStep(dt);
     }
 
     /// <summary>A restart from the checkpoint is consumed here, by the new hero.</summary>

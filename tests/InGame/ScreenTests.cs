@@ -150,6 +150,23 @@ public sealed class ScreenTests
     }
 
     [Fact]
+    public void Keys_pressed_while_paused_do_nothing_when_the_game_resumes()
+    {
+        using var lab = Lab();
+        lab.Frames(10);
+        lab.Screen.PauseBtnPressed();
+        lab.Menus.Press(Key.Up);
+        lab.Hold(Key.Right);
+        lab.Frames(5);
+        lab.Release(Key.Right);
+        lab.Screen.ResumeBtnPressed();
+        lab.Frames(2);
+        Assert.Equal(0f, lab.Hero.velocity.Y);
+        Assert.Equal(0f, lab.Hero.velocity.X);
+        Assert.True(lab.Hero.controller.collisions.below);
+    }
+
+    [Fact]
     public void Escape_does_not_pause_a_dead_hero()
     {
         using var lab = Lab();
