@@ -60,7 +60,9 @@ public sealed partial class GameState : Component
     {
         checkpointReached = false;
         if (fromCheckpoint) restartFromCheckpoint = true;
-        SceneManager.LoadScene(SceneForLevel(currentLevel));
+        // A map opened by its path (level design) restarts as itself.
+        string active = SceneManager.GetActiveScene().name;
+        SceneManager.LoadScene(active.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase) ? active : SceneForLevel(currentLevel));
     }
 
     public void RunNextLevel()

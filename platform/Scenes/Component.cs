@@ -139,6 +139,8 @@ public abstract class Component
 
     private DelayedCalls Delayed => delayed ??= new DelayedCalls(this);
 
+    internal void ForgetCall(DelayedCall call) => delayed?.Forget(call);
+
     // ---- lifetime ----------------------------------------------------------
 
     public static void Destroy(SceneObject? obj) => obj?.Destroy();

@@ -1,12 +1,12 @@
 namespace Platform.Scenes;
 
-/// <summary>One pending call of a named method.</summary>
+/// <summary>One pending call of a named method; recycled once it has fired or been cancelled.</summary>
 internal sealed class DelayedCall
 {
-    public required Component Owner { get; init; }
-    public required string Method { get; init; }
-    public required Action Action { get; init; }
-    public double Due { get; set; }
-    public float Rate { get; init; }
-    public bool Cancelled { get; set; }
+    public Component Owner = null!;
+    public string Method = "";
+    public Action Action = null!;
+    public double Due;
+    public float Rate;
+    public bool Cancelled;
 }

@@ -6,10 +6,22 @@ namespace Platform.Scenes;
 internal sealed class DelayedCallQueue
 {
     private readonly List<DelayedCall> calls = new();
+    private readonly Stack<DelayedCall> free = new();
+    private readonly Predicate<DelayedCall> recycle;
+
+    public DelayedCallQueue() => recycle = Recycle;
 
     public int Count => calls.Count;
 
     public void Add(DelayedCall call) => calls.Add(call);
+
+    /// <summary>A call object to fill in; fired and cancelled ones are reused so timers make no garbage.</summary>
+    public DelayedCall Rent()
+    {
+        if (!free.TryPop(out var c)) return new DelayedCall();
+        c.Cancelled = false;
+        return c;
+    }
 
     public void RunDue()
     {
@@ -23,15 +35,34 @@ internal sealed class DelayedCallQueue
             if (c.Owner.destroyed || c.Owner.gameObject.destroyed)
             {
                 c.Cancelled = true;
+                c.Owner.ForgetCall(c);
                 continue;
             }
 
-            if (c.Rate > 0f) c.Due += c.Rate;
-            else c.Cancelled = true;
-            c.Action();
+            var action = c.Action;
+            if (c.Rate > 0f)
+            {
+                c.Due += c.Rate;
+            }
+            else
+            {
+                c.Cancelled = true;
+                c.Owner.ForgetCall(c);
+            }
+
+            action();
         }
 
-        calls.RemoveAll(static c => c.Cancelled);
+        calls.RemoveAll(recycle);
+    }
+
+    private bool Recycle(DelayedCall c)
+    {
+        if (!c.Cancelled) return false;
+        c.Owner = null!;
+        c.Action = null!;
+        free.Push(c);
+        return true;
     }
 
     public void Clear() => calls.Clear();

@@ -36,16 +36,15 @@ internal sealed class DelayedCalls(Component owner)
             return;
         }
 
-        var call = new DelayedCall
-        {
-            Owner = owner,
-            Method = method,
-            Action = action,
-            Due = Time.timeAsDouble + Math.Max(0f, delay),
-            Rate = rate,
-        };
+        var queue = Runtime.Current.Delayed;
+        var call = queue.Rent();
+        call.Owner = owner;
+        call.Method = method;
+        call.Action = action;
+        call.Due = Time.timeAsDouble + Math.Max(0f, delay);
+        call.Rate = rate;
         pending.Add(call);
-        Runtime.Current.Delayed.Add(call);
+        queue.Add(call);
     }
 
     public void Cancel(string method)
@@ -54,6 +53,8 @@ internal sealed class DelayedCalls(Component owner)
             if (c.Method == method) c.Cancelled = true;
         Prune();
     }
+
+    public void Forget(DelayedCall call) => pending.Remove(call);
 
     public void CancelAll()
     {

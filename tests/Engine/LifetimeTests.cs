@@ -144,4 +144,31 @@ public sealed class LifetimeTests : IDisposable
         engine.Runtime.RunFrames(60);
         Assert.Equal(1, t.Pings);
     }
+
+    private sealed class Ticker : Component
+    {
+        public int Ticks;
+
+        public void Tick()
+        {
+            Ticks++;
+            Invoke(nameof(Tick), 0.05f);
+        }
+    }
+
+    [Fact]
+    public void Delayed_calls_that_keep_rescheduling_make_no_garbage()
+    {
+        var tickers = Enumerable.Range(0, 8).Select(i => new SceneObject($"t{i}").AddComponent<Ticker>()).ToList();
+        foreach (var t in tickers) t.Tick();
+        engine.Runtime.RunFrames(600);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Runtime.RunFrames(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.All(tickers, t => Assert.InRange(t.Ticks, 150, 250));
+        Assert.All(tickers, t => Assert.True(t.IsInvoking(nameof(Ticker.Tick))));
+    }
 }
