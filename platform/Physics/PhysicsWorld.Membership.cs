@@ -1,0 +1,284 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using Platform.Core;
+using Platform.Scenes;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Platform.Physics;
+
+// Colliders and bodies joining, changing and leaving the world.
+public sealed partial class PhysicsWorld
+{
+    // ---- colliders and bodies ----------------------------------------------------------------
+
+    internal void AddCollider(Collider2D c)
+    {
+        if (c.Sim != null) return;
+        var rb = c.FindRigidbody();
+        Attach(c, rb != null ? EnsureBody(rb) : CreateStaticBody(c));
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        var sb = c.Sim;
+        if (sb == null) return;
+        Contacts.EndAllOf(c);
+        Detach(c);
+        sb.Colliders.Remove(c);
+        c.Sim = null;
+        if (sb.Rigidbody == null) RemoveBody(sb);
+        else ApplyMass(sb.Rigidbody);
+    }
+
+    /// <summary>Re-makes the fixtures after a change of shape (pairs kept, to be seen again) or of kind (pairs ended).</summary>
+    internal void ReattachCollider(Collider2D c, bool endPairs)
+    {
+        var sb = c.Sim;
+        if (sb == null) return;
+        if (endPairs) Contacts.EndAllOf(c);
+        else Contacts.Reconfirm(c);
+        Detach(c);
+        Build(c, sb);
+        if (sb.Rigidbody != null) ApplyMass(sb.Rigidbody);
+    }
+
+    internal void ForgetCollider(Collider2D c) => Contacts.ForgetIgnores(c);
+
+    internal void AddRigidbody(Rigidbody2D rb)
+    {
+        var sb = EnsureBody(rb);
+        // Colliders that were made before the body (or before it was enabled) move onto it.
+        colliderScratch.Clear();
+        rb.gameObject.GetComponentsInChildren(colliderScratch);
+        foreach (var c in colliderScratch)
+        {
+            if (c.Sim == null || c.Sim == sb || c.FindRigidbody() != rb) continue;
+            var old = c.Sim;
+            Contacts.Reconfirm(c);
+            Detach(c);
+            old.Colliders.Remove(c);
+            if (old.Rigidbody == null) RemoveBody(old);
+            else ApplyMass(old.Rigidbody);
+            Attach(c, sb);
+        }
+
+        colliderScratch.Clear();
+    }
+
+    internal void RemoveRigidbody(Rigidbody2D rb)
+    {
+        var sb = rb.Sim;
+        if (sb == null) return;
+        rb.ForgetState();
+        for (int i = rb.Joints.Count - 1; i >= 0; i--) rb.Joints[i].Release();
+        colliderScratch.Clear();
+        colliderScratch.AddRange(sb.Colliders);
+        foreach (var c in colliderScratch)
+        {
+            Contacts.EndAllOf(c);
+            Detach(c);
+            c.Sim = null;
+        }
+
+        sb.Colliders.Clear();
+        RemoveBody(sb);
+        rb.Sim = null;
+        // Colliders that stay (the body component alone went away) become static or join a body above.
+        foreach (var c in colliderScratch)
+            if (c.isActiveAndEnabled) AddCollider(c);
+        colliderScratch.Clear();
+    }
+
+    internal void ChangeBodyType(Rigidbody2D rb)
+    {
+        var sb = rb.Sim!;
+        var body = sb.Body;
+        Contacts.Suppress++;
+        try
+        {
+            body.BodyType = Rigidbody2D.ToAether(rb.bodyType);
+        }
+        finally
+        {
+            Contacts.Suppress--;
+        }
+
+        body.SleepingAllowed = rb.bodyType != RigidbodyType2D.Kinematic;
+        rb.ApplyDetection(body);
+        if (rb.bodyType != RigidbodyType2D.Static) body.Awake = true;
+        foreach (var c in sb.Colliders) Contacts.Reconfirm(c);
+        sb.MovedStep = step;
+        ApplyMass(rb);
+    }
+
+    internal SimBody EnsureBody(Rigidbody2D rb)
+    {
+        if (rb.Sim != null) return rb.Sim;
+        var t = rb.transform;
+        var p = t.position2D;
+        float rad = Rigidbody2D.ToRadians(t.rotation);
+        var body = World.CreateBody(p.ToAether(), rad, Rigidbody2D.ToAether(rb.bodyType));
+        var sb = new SimBody(body, t, rb) { SyncedVersion = t.Version, SyncedRadians = rad, LastStepPosition = p, MovedStep = step };
+        rb.Sim = sb;
+        rb.Configure(body);
+        AddBody(sb);
+        AddMobile(sb);
+        if (rb.PendingForce != Vec2.Zero) body.ApplyForce(rb.PendingForce.ToAether());
+        if (rb.PendingTorque != 0f) body.ApplyTorque(rb.PendingTorque);
+        rb.PendingForce = Vec2.Zero;
+        rb.PendingTorque = 0f;
+        return sb;
+    }
+
+    /// <summary>Mass is the component's, whatever the shapes' areas: density follows from it.</summary>
+    internal static void ApplyMass(Rigidbody2D rb)
+    {
+        var body = rb.Sim?.Body;
+        if (body == null || body.BodyType != BodyType.Dynamic) return;
+        float area = 0f;
+        foreach (var f in body.FixtureList)
+        {
+            f.Shape.Density = 1f;
+            area += f.Shape.MassData.Area;
+        }
+
+        if (area > 0f)
+        {
+            foreach (var f in body.FixtureList) f.Shape.Density = rb.mass / area;
+            body.ResetMassData();
+        }
+        else
+        {
+            body.ResetMassData();
+            body.Mass = rb.mass;
+        }
+    }
+
+    private SimBody CreateStaticBody(Collider2D c)
+    {
+        var t = c.transform;
+        var p = t.position2D;
+        float rad = Rigidbody2D.ToRadians(t.rotation);
+        var body = World.CreateBody(p.ToAether(), rad, BodyType.Static);
+        body.IgnoreCCD = true;
+        var sb = new SimBody(body, t, null) { SyncedVersion = t.Version, SyncedRadians = rad, LastStepPosition = p, MovedStep = step };
+        AddBody(sb);
+        return sb;
+    }
+
+    private void Attach(Collider2D c, SimBody sb)
+    {
+        sb.Colliders.Add(c);
+        c.Sim = sb;
+        Build(c, sb);
+        if (sb.Rigidbody != null) ApplyMass(sb.Rigidbody);
+    }
+
+    private void Build(Collider2D c, SimBody sb)
+    {
+        shapeScratch.Clear();
+        c.AddShapes(shapeScratch, new ShapeFrame(c.transform, sb.Transform));
+        foreach (var shape in shapeScratch)
+        {
+            var f = sb.Body.CreateFixture(shape);
+            f.Tag = c;
+            f.IsSensor = c.isTrigger;
+            f.Friction = c.friction;
+            f.Restitution = c.bounciness;
+            c.Fixtures.Add(f);
+        }
+
+        shapeScratch.Clear();
+        ApplyFilter(c);
+        var s = c.transform.lossyScale;
+        c.BuiltScale = new Vec2(s.X, s.Y);
+        sb.MovedStep = step;
+        GrowExtent(c);
+    }
+
+    private void Detach(Collider2D c)
+    {
+        var sb = c.Sim;
+        if (sb == null) return;
+        Contacts.Suppress++;
+        try
+        {
+            foreach (var f in c.Fixtures) sb.Body.Remove(f);
+        }
+        finally
+        {
+            Contacts.Suppress--;
+        }
+
+        c.Fixtures.Clear();
+    }
+
+    private void ApplyFilter(Collider2D c)
+    {
+        int layer = c.gameObject.layer;
+        int l = (uint)layer < Layers.Count ? layer : 0;
+        var category = (Category)(1 << l);
+        var with = (Category)(matrix[l] & (uint)Category.All);
+        foreach (var f in c.Fixtures)
+        {
+            f.CollisionCategories = category;
+            f.CollidesWith = with;
+        }
+
+        c.BuiltLayer = layer;
+    }
+
+    /// <summary>Makes Aether run the contact filter again for existing contacts of the collider.</summary>
+    internal static void Refilter(Collider2D c)
+    {
+        foreach (var f in c.Fixtures)
+        {
+            var cat = f.CollisionCategories;
+            f.CollisionCategories = cat == Category.Cat31 ? Category.Cat30 : Category.Cat31;
+            f.CollisionCategories = cat;
+        }
+    }
+
+    private void AddBody(SimBody sb)
+    {
+        sb.Index = bodies.Count;
+        bodies.Add(sb);
+    }
+
+    private void AddMobile(SimBody sb)
+    {
+        sb.MobileIndex = mobile.Count;
+        mobile.Add(sb);
+    }
+
+    private void RemoveBody(SimBody sb)
+    {
+        Contacts.Suppress++;
+        try
+        {
+            World.Remove(sb.Body);
+        }
+        finally
+        {
+            Contacts.Suppress--;
+        }
+
+        SwapRemove(bodies, sb.Index, static (s, i) => s.Index = i);
+        sb.Index = -1;
+        if (sb.MobileIndex >= 0) SwapRemove(mobile, sb.MobileIndex, static (s, i) => s.MobileIndex = i);
+        sb.MobileIndex = -1;
+    }
+
+    private static void SwapRemove(List<SimBody> list, int index, Action<SimBody, int> setIndex)
+    {
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+
+        list.RemoveAt(last);
+    }
+}
