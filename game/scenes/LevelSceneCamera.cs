@@ -56,7 +56,7 @@ public static class LevelSceneCamera
     {
         var sky = Layer("Sky", camera, "bg_overworld_sky", new Vec3(0f, -ViewHalfHeight, 10f), -30);
         sky.gameObject.AddComponent<BackgroundScaler>();
-        Strip("Hills", camera, "bg_overworld_hills", -ViewHalfHeight + 0.6f, -20, HillsFactor, halfWidth, travel);
+        Strip("Hills", camera, "bg_overworld_hills", -ViewHalfHeight + 1.2f, -20, HillsFactor, halfWidth, travel);
         Strip("Clouds", camera, "bg_overworld_clouds", ViewHalfHeight - 2.6f, -10, CloudsFactor, halfWidth, travel);
     }
 
