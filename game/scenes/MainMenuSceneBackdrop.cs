@@ -46,13 +46,13 @@ public static class MainMenuSceneBackdrop
         float surface = 2 * Tile;
         GameContent.Place("Tree", "tree", new Vec3(-6.6f, surface, 0f), "Default");
         GameContent.Place("Tree", "tree", new Vec3(6.9f, surface, 0f), "Default", 1);
-        GameContent.Place("Bush", "bush", new Vec3(-3.9f, surface + 0.18f, 0f), "Default");
-        GameContent.Place("Bush", "bush", new Vec3(4.4f, surface + 0.18f, 0f), "Default");
-        GameContent.Place("Fence", "fence", new Vec3(2.2f, surface + 0.18f, 0f), "Default");
-        GameContent.Place("Fence", "fence", new Vec3(2.8f, surface + 0.18f, 0f), "Default");
+        GameContent.Place("Bush", "bush", new Vec3(-3.9f, surface, 0f), "Default");
+        GameContent.Place("Bush", "bush", new Vec3(4.4f, surface, 0f), "Default");
+        GameContent.Place("Fence", "fence", new Vec3(2.2f, surface, 0f), "Default");
+        GameContent.Place("Fence", "fence", new Vec3(2.8f, surface, 0f), "Default");
         GameContent.Place("Sign", "sign_right", new Vec3(-5.2f, surface, 0f), "Default");
         foreach (float x in (ReadOnlySpan<float>)[-7.4f, -1.6f, 0.9f, 5.6f])
-            GameContent.Place("Flower", "flower", new Vec3(x, surface + 0.1f, 0f), "Default");
+            GameContent.Place("Flower", "flower", new Vec3(x, surface, 0f), "Default");
 
         var hero = GameContent.Place("Hero", "player_idle_0", new Vec3(-4.6f, surface, 0f), "Player");
         var heroAnim = hero.gameObject.AddComponent<Animator>();

@@ -64,7 +64,7 @@ internal sealed class LevelBuilder
         else
         {
             obj = new SceneObject(t.Ground ? GroundTag : "Scenery");
-            obj.transform.position = t.Position;
+            obj.transform.position = t.Position + PivotOffset(t);
             renderer = obj.AddComponent<SpriteRenderer>();
             renderer.sortingLayerName = t.SortingLayer;
             renderer.sortingOrder = t.Order;
@@ -80,6 +80,14 @@ internal sealed class LevelBuilder
         if (renderer == null) return;
         renderer.sprite = t.Sprite;
         renderer.flipX = t.FlipX;
+    }
+
+    /// <summary>A sprite pivoted off its centre (a fence standing on its feet) is moved so its cell still frames it.</summary>
+    private Vec3 PivotOffset(PlannedTile t)
+    {
+        if (t.Sprite == null || t.Rotation != 0f) return Vec3.Zero;
+        float px = t.FlipX ? 1f - t.Sprite.Pivot.X : t.Sprite.Pivot.X;
+        return new Vec3((px - 0.5f) * plan.TileSize, (t.Sprite.Pivot.Y - 0.5f) * plan.TileSize, 0f);
     }
 
     private void Create(PlannedObject p, LevelMarkers markers)
