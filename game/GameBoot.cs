@@ -32,6 +32,7 @@ public static class GameBoot
         PhysicsWorld.Install(runtime);
         if (options.Headless) Advertising.Service = new LocalAdvertisingService(new LocalAdTimings { CloseByItself = true });
         AdCardView.Create();
+        LevelErrorNotice.Create();
     }
 
     /// <summary>Registers everything and loads the first scene; false when the named scene is unknown.</summary>

@@ -1,0 +1,126 @@
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Vorn;
+
+/// <summary>
+/// When a level map is refused, the game goes back to the menu; this panel then says which file,
+/// object and property were wrong, so a level designer sees it without opening the log.
+/// </summary>
+public sealed class LevelErrorNotice : Component
+{
+    private const int WrapColumns = 64;
+
+    private SceneObject? panel;
+    private Text? body;
+    private LevelFormatException? pending;
+
+    public static LevelErrorNotice Create()
+    {
+        var canvas = UiKit.NewCanvas("LevelErrorNotice", sortingOrder: 9_000);
+        canvas.gameObject.DontDestroyOnLoad();
+        var notice = canvas.gameObject.AddComponent<LevelErrorNotice>();
+        notice.Build(canvas);
+        return notice;
+    }
+
+    public bool Showing => panel != null && panel.activeSelf;
+
+    public string Message => body?.text ?? "";
+
+    public void Dismiss() => panel?.SetActive(false);
+
+    protected override void OnEnable() => LevelScenes.LoadFailed += OnLoadFailed;
+
+    protected override void OnDisable() => LevelScenes.LoadFailed -= OnLoadFailed;
+
+    protected override void Update()
+    {
+        if (pending != null)
+        {
+            body!.text = Wrap(pending.Message, WrapColumns);
+            pending = null;
+            panel!.SetActive(true);
+        }
+
+        if (Showing && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape))) Dismiss();
+    }
+
+    private void OnLoadFailed(LevelFormatException e) => pending = e;
+
+    private void Build(Canvas canvas)
+    {
+        panel = new SceneObject("Notice", canvas.gameObject);
+        panel.AddComponent<RectTransform>().Stretch();
+        panel.AddComponent<Image>().color = UiKit.Dim;
+
+        var frame = new SceneObject("Frame", panel);
+        frame.AddComponent<RectTransform>().Place(UiKit.Center, Vec2.Zero, new Vec2(980, 420));
+        var img = frame.AddComponent<Image>();
+        img.sprite = GameContent.Sprite("ui_panel");
+        img.type = ImageType.Sliced;
+        img.border = GameContent.Sprites.GetSliceBorder("ui_panel");
+
+        Label(frame, "Title", new Vec2(0, 150), 4, UiKit.Gold).text = "THIS LEVEL COULD NOT BE LOADED";
+        body = Label(frame, "Body", new Vec2(0, 10), 2, UiKit.Cream);
+        body.GetComponent<RectTransform>()!.sizeDelta = new Vec2(920, 200);
+
+        var ok = new SceneObject("Ok", frame);
+        ok.AddComponent<RectTransform>().Place(UiKit.Bottom, new Vec2(0, 36), new Vec2(220, 64));
+        var bi = ok.AddComponent<Image>();
+        bi.sprite = GameContent.Sprite("ui_button");
+        bi.type = ImageType.Sliced;
+        bi.border = GameContent.Sprites.GetSliceBorder("ui_button");
+        ok.AddComponent<Button>().onClick += Dismiss;
+        Label(ok, "Label", Vec2.Zero, 3, UiKit.Cream).text = "OK";
+        panel.SetActive(false);
+    }
+
+    private static Text Label(SceneObject parent, string name, Vec2 offset, int size, Color color)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<RectTransform>().Place(UiKit.Center, offset, new Vec2(920, 48));
+        var t = obj.AddComponent<Text>();
+        t.fontSize = size;
+        t.color = color;
+        t.shadow = true;
+        t.raycastTarget = false;
+        return t;
+    }
+
+    /// <summary>Breaks a long message at spaces (or inside very long words) into lines of at most <paramref name="columns"/>.</summary>
+    internal static string Wrap(string text, int columns)
+    {
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        int line = 0;
+        foreach (var word in text.Split(' '))
+        {
+            var w = word;
+            while (w.Length > columns)
+            {
+                if (line > 0) sb.Append('\n');
+                sb.Append(w, 0, columns);
+                w = w[columns..];
+                line = columns;
+            }
+
+            if (line > 0 && line + 1 + w.Length > columns)
+            {
+                sb.Append('\n');
+                line = 0;
+            }
+            else if (line > 0)
+            {
+                sb.Append(' ');
+                line++;
+            }
+
+            sb.Append(w);
+            line += w.Length;
+        }
+
+        return sb.ToString();
+    }
+}
