@@ -30,7 +30,8 @@ public sealed record DeploymentSettings
 
     public string RemoteConfigEnvironmentId { get; init; } = "0f0850cb-7fa3-4b33-8470-69ac76b40daf";
 
-    public string RemoteConfigAddress { get; init; } = "https://config.vorn.games/v1/";
+    /// <summary>Where remote settings are fetched; empty (the built-in value) asks nobody until a deployment names its server.</summary>
+    public string RemoteConfigAddress { get; init; } = "";
 
     /// <summary>Store page opened by the rating dialog of a level.</summary>
     public string LevelRatingLink { get; init; } = "https://play.google.com/store/apps/details?id=games.vorn.trap&referrer=level";
@@ -90,7 +91,7 @@ public sealed record DeploymentSettings
             {
                 AdAppKey = reader.Text("adAppKey", d.AdAppKey, _ => true),
                 RemoteConfigEnvironmentId = reader.Text("remoteConfigEnvironmentId", d.RemoteConfigEnvironmentId, IsUuid),
-                RemoteConfigAddress = reader.Text("remoteConfigAddress", d.RemoteConfigAddress, IsHttpsLink),
+                RemoteConfigAddress = reader.Text("remoteConfigAddress", d.RemoteConfigAddress, IsRemoteAddress),
                 LevelRatingLink = reader.Text("levelRatingLink", d.LevelRatingLink, IsHttpsLink),
                 MenuRatingLink = reader.Text("menuRatingLink", d.MenuRatingLink, IsHttpsLink),
                 PrivacyPolicyLink = reader.Text("privacyPolicyLink", d.PrivacyPolicyLink, IsHttpsLink),
@@ -101,6 +102,11 @@ public sealed record DeploymentSettings
     /// <summary>An absolute https address; nothing else is ever opened or fetched.</summary>
     public static bool IsHttpsLink(string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0;
+
+    /// <summary>No address at all, an https one, or plain http to this machine (to try a settings server by hand).</summary>
+    public static bool IsRemoteAddress(string value) =>
+        value.Length == 0 || IsHttpsLink(value) ||
+        (Uri.TryCreate(value, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
 
     /// <summary>The 36-character 8-4-4-4-12 form.</summary>
     public static bool IsUuid(string value) => value.Length == 36 && Guid.TryParseExact(value, "D", out _);

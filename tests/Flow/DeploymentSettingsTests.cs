@@ -20,8 +20,24 @@ public sealed class DeploymentSettingsTests : IDisposable
         var d = DeploymentSettings.Defaults;
         Assert.True(LocalAdvertisingService.IsValidAppKey(d.AdAppKey));
         Assert.True(DeploymentSettings.IsUuid(d.RemoteConfigEnvironmentId));
-        Assert.All(new[] { d.RemoteConfigAddress, d.LevelRatingLink, d.MenuRatingLink, d.PrivacyPolicyLink },
+        Assert.All(new[] { d.LevelRatingLink, d.MenuRatingLink, d.PrivacyPolicyLink },
             link => Assert.True(DeploymentSettings.IsHttpsLink(link), link));
+        // A fresh install asks no settings server until a deployment names one.
+        Assert.Equal("", d.RemoteConfigAddress);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("https://settings.example/v1/", true)]
+    [InlineData("http://127.0.0.1:8080/", true)]
+    [InlineData("http://localhost:8080/", true)]
+    [InlineData("http://settings.example/v1/", false)]
+    [InlineData("file:///etc/passwd", false)]
+    public void The_remote_address_may_be_none_https_or_this_machine(string address, bool accepted)
+    {
+        File.WriteAllText(Path.Combine(folder, "r.json"), "{\"remoteConfigAddress\": \"" + address + "\"}");
+        var settings = DeploymentSettings.LoadFirst(Path.Combine(folder, "r.json"));
+        Assert.Equal(accepted ? address : DeploymentSettings.Defaults.RemoteConfigAddress, settings.RemoteConfigAddress);
     }
 
     [Fact]
