@@ -50,8 +50,9 @@ public static class GameDataJson
                 }
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: a unit unscrambled to a lone surrogate, which the reader refuses as such.
             throw new FormatException(e.Message, e);
         }
         return data;

@@ -177,6 +177,8 @@ public sealed class SaveFileTests : IDisposable
         { "level too big", Scrambled("{\"saveSlots\":[{\"inUse\":true,\"level\":99999999999,\"lives\":0}]}") },
         { "not an object", Scrambled("[1,2,3]") },
         { "not UTF-8", [0xC3, 0x28, 0xFF, 0xFE] },
+        // Valid UTF-8 whose character unscrambles to a lone surrogate.
+        { "unscrambles to a surrogate", Encoding.UTF8.GetBytes("{\u945D}") },
     };
 
     [Theory]
