@@ -118,6 +118,22 @@ public sealed class ImporterRecordTests : IDisposable
         Assert.Equal(1, box.deserializeCount);
     }
 
+    // The object's own settings are in place when its record is applied: the record reads them and wins over them.
+    [Theory]
+    [InlineData(2, "y")]
+    [InlineData(3, null)]
+    public void A_record_is_applied_over_the_object_fields(int frame, string? shown)
+    {
+        var map = new MapBuilder().Point(1, "TestFrames", 0, 0, "sign", Int("frame", frame), Text("frames.0", "x"), Text("frames.1", "y"));
+        if (shown == null)
+        {
+            Assert.Contains("frame 3 is outside 1 to 2", f.Refuse(map).Message);
+            return;
+        }
+
+        Assert.Equal(shown, f.Placed<TestFrames>(f.Import(map), 1).shown);
+    }
+
     [Fact]
     public void A_required_setting_may_have_a_fallback()
     {

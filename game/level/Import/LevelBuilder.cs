@@ -38,8 +38,9 @@ internal sealed class LevelBuilder
             foreach (var t in plan.Tiles) Tile(t);
             foreach (var o in plan.Objects) Create(o, markers);
             Start(markers);
-            foreach (var (p, obj, main) in placed) Deserialize(p, main);
+            // A record is applied over the object as the map sets it up, so it can read those settings.
             foreach (var (p, obj, main) in placed) Fields(p, obj, main);
+            foreach (var (p, obj, main) in placed) Deserialize(p, main);
             foreach (var (p, obj, main) in placed) Hook(p, obj, main);
             Arm();
             return markers;
