@@ -112,7 +112,8 @@ public sealed class HttpRemoteSettingsService : IRemoteSettingsService, IDisposa
 
                 failure = $"the service answered {(int)answer.StatusCode} {answer.ReasonPhrase}";
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or FormatException or IOException)
+            // InvalidOperationException: an answer in a character set this runtime cannot read.
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or FormatException or IOException or InvalidOperationException)
             {
                 failure = e is TaskCanceledException ? "no answer in time" : e.Message;
             }
