@@ -77,7 +77,8 @@ public sealed class ScrollSnapRect : Component, IBeginDragHandler, IDragHandler,
         SetPagePositions();
         SetPage(startingPage);
         InitPageSelection();
-        SetPageSelection(startingPage);
+        // The page actually shown: a starting page beyond either end was clamped.
+        SetPageSelection(_currentPage);
         if (nextButton?.GetComponent<Button>() is { } next) next.onClick += NextScreen;
         if (prevButton?.GetComponent<Button>() is { } prev) prev.onClick += PreviousScreen;
     }

@@ -7,7 +7,7 @@ namespace Tests.Menus;
 public sealed class ScrollSnapRectTests : IDisposable
 {
     private const string Scene = "StripTest";
-    private static (bool Horizontal, bool Vertical, int Dots) layout;
+    private static (bool Horizontal, bool Vertical, int Dots, int StartingPage) layout;
 
     private readonly MenusFixture f = new(new Dictionary<string, Action<Scene>> { [Scene] = Build });
 
@@ -20,6 +20,7 @@ public sealed class ScrollSnapRectTests : IDisposable
         var view = UiKit.Box(canvas.gameObject, "Strip", UiKit.Center, default, new Vec2(300f, 200f)).gameObject;
         view.AddComponent<Image>();
         var snap = view.AddComponent<ScrollSnapRect>();
+        snap.startingPage = layout.StartingPage;
         var scroll = view.AddComponent<ScrollRect>();
         (scroll.horizontal, scroll.vertical, scroll.inertia) = (layout.Horizontal, layout.Vertical, false);
         scroll.content = UiKit.Box(view, "Content", UiKit.Center, default, new Vec2(300f, 200f));
@@ -29,9 +30,9 @@ public sealed class ScrollSnapRectTests : IDisposable
         (snap.pageSelectionIcons, snap.selectedPage, snap.unselectedPage) = (dots, GameContent.Sprite("ui_dot_on"), GameContent.Sprite("ui_dot_off"));
     }
 
-    private ScrollSnapRect Strip(bool horizontal, bool vertical, int dots)
+    private ScrollSnapRect Strip(bool horizontal, bool vertical, int dots, int startingPage = 0)
     {
-        layout = (horizontal, vertical, dots);
+        layout = (horizontal, vertical, dots, startingPage);
         f.Load(Scene);
         f.Frames(1);
         return f.Find<ScrollSnapRect>();
@@ -67,5 +68,19 @@ public sealed class ScrollSnapRectTests : IDisposable
         strip.NextScreen();
         strip.NextScreen();
         Assert.Equal((2, true), (strip.currentPage, strip.isSnapping));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    // Beyond either end: the strip opens on the end page, and its dot is the lit one.
+    [InlineData(7, 2)]
+    [InlineData(-2, 0)]
+    public void The_strip_opens_on_its_starting_page_with_that_dot_lit(int startingPage, int shown)
+    {
+        var strip = Strip(true, false, 3, startingPage);
+
+        Assert.Equal((shown, shown), (strip.currentPage, strip.selectedIndicator));
+        Assert.Equal(strip.pagePositions[shown], SceneObject.Find("Content")!.GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.Equal("ui_dot_on", SceneObject.Find("Dot" + shown)!.GetComponent<Image>()!.sprite!.Name);
     }
 }
