@@ -59,6 +59,7 @@ public sealed class RecordConversionTests
         { "int", -2147483649L, "outside the 32-bit integer range" },
         { "int", 3e10, "outside the 32-bit integer range" },
         { "int", "99999999999", "outside the 32-bit integer range" },
+        { "int", "-99999999999999999999", "outside the 32-bit integer range" },
         { "real", "three", "is not a decimal number" },
         { "real", "NaN", "is not a decimal number" },
         { "float", 1e300, "too large for a float" },

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Vorn;
 
@@ -25,9 +26,10 @@ public static class RecordConvert
             }
             case bool b: return b ? 1 : 0;
             case string s:
-                if (!long.TryParse(s, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long parsed))
+                // Any number of digits, so that a long one is refused as out of range rather than as no integer.
+                if (!BigInteger.TryParse(s, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out BigInteger parsed))
                     throw Fail(value, "is not a decimal integer");
-                return parsed is >= int.MinValue and <= int.MaxValue ? (int)parsed : throw OutOfRange(value);
+                return parsed >= int.MinValue && parsed <= int.MaxValue ? (int)parsed : throw OutOfRange(value);
             default: throw NotScalar(value);
         }
     }
