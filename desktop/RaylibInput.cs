@@ -23,6 +23,7 @@ internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
         (Key.M, [KeyboardKey.M]),
         (Key.F5, [KeyboardKey.F5]),
         (Key.F11, [KeyboardKey.F11]),
+        (Key.Digit2, [KeyboardKey.Two, KeyboardKey.Kp2]),
     ];
 
     /// <summary>Called once per drawn frame, after Raylib took in new window events.</summary>

@@ -14,8 +14,7 @@ public sealed class PlayerSounds : Component
 
     public Key positiveKey = Key.Up;
 
-    /// <summary>The digit-2 key once the input model has one; until then the down arrow.</summary>
-    public Key negativeKey = Key.Down;
+    public Key negativeKey = Key.Digit2;
 
     private bool positiveRunning;
     private bool negativeRunning;

@@ -21,5 +21,6 @@ public enum Key
     M,
     F5,
     F11,
+    Digit2,
     Count,
 }
