@@ -147,6 +147,41 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Contains(f.Log.Warnings, l => l.Contains("no services here", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string, string> BadAnswers => new()
+    {
+        { "an unknown character set", """{"REWARDED_AD_INTERVAL": 30}""", "application/json; charset=no-such-set" },
+        { "longer than a settings document", "{\"k\": \"" + new string('x', HttpRemoteSettingsService.MaxDocumentBytes) + "\"}", "application/json" },
+        { "not JSON", "<html></html>", "text/html" },
+    };
+
+    /// <summary>Whatever the answer, the fetch ends with a report, here the cache of an earlier run.</summary>
+    [Theory]
+    [MemberData(nameof(BadAnswers))]
+    public async Task A_bad_answer_still_ends_the_fetch_with_the_cached_values(string what, string body, string contentType)
+    {
+        File.WriteAllText(Path.Combine(f.Folder, HttpRemoteSettingsService.CacheFileName), """{"REWARDED_AD_INTERVAL": 45}""");
+        using var service = new HttpRemoteSettingsService("https://config.example/v1/", f.Folder, new Answer(body, contentType));
+        ConfigResponse? reported = null;
+        service.FetchCompleted += r => reported = r;
+
+        service.FetchConfigs(new Dictionary<string, string>(), new Dictionary<string, string>());
+
+        await service.Fetch!.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(reported != null, what);
+        Assert.Equal((ConfigOrigin.Cached, 45f), (reported.requestOrigin, reported.config.GetFloat(RemoteConfig.RewardedAdIntervalKey)));
+        Assert.Contains(f.Log.Lines, l => l.StartsWith("Remote settings: fetch from ", StringComparison.Ordinal));
+    }
+
+    private sealed class Answer(string body, string contentType) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var content = new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(body));
+            content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+            return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = content });
+        }
+    }
+
     private sealed class FailingServices : IRemoteSettingsService
     {
         public bool IsSignedIn => false;
@@ -161,52 +196,5 @@ public sealed class RemoteConfigTests : IDisposable
 
         public void FetchConfigs(IReadOnlyDictionary<string, string> userAttributes, IReadOnlyDictionary<string, string> appAttributes) =>
             throw new InvalidOperationException("fetch after a failed start");
-    }
-}
-
-public sealed class RemoteSettingsAnswerTests : IDisposable
-{
-    private readonly string folder = Directory.CreateTempSubdirectory("vorn-remote-").FullName;
-    private readonly Platform.Diagnostics.LogCapture log = Platform.Diagnostics.Log.Capture();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
-
-    public static TheoryData<string, string, string> BadAnswers => new()
-    {
-        { "an unknown character set", """{"REWARDED_AD_INTERVAL": 30}""", "application/json; charset=no-such-set" },
-        { "longer than a settings document", "{\"k\": \"" + new string('x', HttpRemoteSettingsService.MaxDocumentBytes) + "\"}", "application/json" },
-        { "not JSON", "<html></html>", "text/html" },
-    };
-
-    /// <summary>Whatever the answer, the fetch ends with a report, here the cache of an earlier run.</summary>
-    [Theory]
-    [MemberData(nameof(BadAnswers))]
-    public async Task A_bad_answer_still_ends_the_fetch_with_the_cached_values(string what, string body, string contentType)
-    {
-        File.WriteAllText(Path.Combine(folder, HttpRemoteSettingsService.CacheFileName), """{"REWARDED_AD_INTERVAL": 45}""");
-        using var service = new HttpRemoteSettingsService("https://config.example/v1/", folder, new Answer(body, contentType));
-        ConfigResponse? reported = null;
-        service.FetchCompleted += r => reported = r;
-
-        service.FetchConfigs(new Dictionary<string, string>(), new Dictionary<string, string>());
-
-        await service.Fetch!.WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.True(reported != null, what);
-        Assert.Equal((ConfigOrigin.Cached, 45f), (reported.requestOrigin, reported.config.GetFloat(RemoteConfig.RewardedAdIntervalKey)));
-        Assert.Contains(log.Lines, l => l.StartsWith("Remote settings: fetch from ", StringComparison.Ordinal));
-    }
-
-    private sealed class Answer(string body, string contentType) : HttpMessageHandler
-    {
-        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
-        {
-            var content = new ByteArrayContent(System.Text.Encoding.UTF8.GetBytes(body));
-            content.Headers.TryAddWithoutValidation("Content-Type", contentType);
-            return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = content });
-        }
     }
 }
