@@ -72,6 +72,8 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
     /// <summary>Told about every surface that stopped the hero, after he moved.</summary>
     public void OnControllerColission(RayHit hit)
     {
+        // A death earlier in the same move ends his part in it: a dead hero stomps and breaks nothing.
+        if (isDead) return;
         switch (hit.collider.gameObject.tag)
         {
             case "Spikes":

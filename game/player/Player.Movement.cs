@@ -58,7 +58,7 @@ public sealed partial class Player
         }
 
         GroundAndCeilingStop();
-        if (!dontCallMoveOnController) controller.Move(velocity * dt, false);
+        if (!dontCallMoveOnController) Move(velocity * dt, Vec2.Zero);
 
         if (hitFlagPoleBlock)
         {
@@ -102,8 +102,16 @@ public sealed partial class Player
 
         previousCollisionBellow = grounded;
         velocity.Y += gravity * dt;
-        controller.Move(velocity * dt, new Vec2(inputX, 0f), false);
+        Move(velocity * dt, new Vec2(inputX, 0f));
         GroundAndCeilingStop();
+    }
+
+    private void Move(Vec3 displacement, Vec2 input)
+    {
+        controller.Move(displacement, input, false);
+        // Killed by something his rays met on the way: the rest of that move must not leave him
+        // standing on the ground, or the next ground stop would swallow the death launch.
+        if (isDead) controller.collisions.Reset();
     }
 
     /// <summary>Turning round in the air slows the hero until he lands.</summary>

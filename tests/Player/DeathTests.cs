@@ -104,6 +104,29 @@ public sealed class DeathTests
     }
 
     [Fact]
+    public void Killed_by_what_he_runs_into_he_is_still_launched_up_though_the_same_move_found_the_ground()
+    {
+        using var lab = new HeroLab(l =>
+        {
+            l.Floor(0f, 36f, 1.2f);
+            l.Box("FireFlower", new Vec2(7f, 1.5f), new Vec2(0.6f));
+        }, new Vec2(6f, 1.2f));
+        lab.Frames(10);
+        lab.Hold(Platform.Input.Key.Right);
+        lab.FramesUntil(() => lab.Hero.isDead, 240);
+        Assert.False(lab.Hero.controller.collisions.below);
+
+        float highest = lab.HeroAt.Y;
+        for (int i = 0; i < 60; i++)
+        {
+            lab.Frames(1);
+            highest = MathF.Max(highest, lab.HeroAt.Y);
+        }
+
+        Assert.True(highest > 2f, $"rose only to {highest}");
+    }
+
+    [Fact]
     public void Landing_on_spikes_kills_him()
     {
         using var lab = new HeroLab(l =>
