@@ -51,6 +51,8 @@ public sealed partial class UIGameSceneController
     {
         RefreshUI();
         deathLayer?.SetActive(true);
+        // The frame step only catches up next frame: a resting hint must not look usable, or take a tap, before then.
+        RefreshHintButton();
     }
 
     public void ShowEndingLayer()

@@ -62,6 +62,21 @@ public sealed class ScreenTests
     }
 
     [Fact]
+    public void A_resting_hint_is_never_shown_usable_not_even_in_the_frame_the_death_layer_appears()
+    {
+        using var lab = Lab();
+        lab.Frames(2);
+        lab.State.rewarded_ad_countdown = 30.5f;
+        lab.Hero.Die();
+        lab.FramesUntil(() => lab.Screen.deathLayer!.activeSelf, 300);
+        var ui = lab.Screen;
+        Assert.False(ui.hintButton!.interactable);
+        Assert.False(ui.hintText!.gameObject.activeSelf);
+        Assert.True(ui.rewardedAdCountdownText!.gameObject.activeSelf);
+        Assert.Equal("0:28", ui.rewardedAdCountdownText.text);
+    }
+
+    [Fact]
     public void The_countdown_runs_in_game_time_and_stands_still_while_paused()
     {
         using var lab = Lab();
