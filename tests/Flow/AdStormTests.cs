@@ -30,8 +30,10 @@ public sealed class AdStormTests : IDisposable
             foreach (var call in calls) call(state);
         })).ToList();
         workers.ForEach(w => w.Start());
-        while (workers.Any(w => w.IsAlive))
-            if (runFrames) flow.Runtime.RunFrame();
+        // Bounded: on a busy machine a starved worker would otherwise let thousands of frames run
+        // and the two-minute hint cooldown expire inside one storm.
+        for (int frames = 0; runFrames && frames < 240 && workers.Any(w => w.IsAlive); frames++)
+            flow.Runtime.RunFrame();
         workers.ForEach(w => w.Join());
     }
 
