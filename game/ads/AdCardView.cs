@@ -35,28 +35,26 @@ public sealed class AdCardView : Component
 
     private void Build(Canvas canvas)
     {
-        panel = new SceneObject("Card", canvas.gameObject);
-        panel.AddComponent<RectTransform>().Stretch();
-        var dim = panel.AddComponent<Image>();
-        dim.color = new Color(12, 10, 28, 220);
+        panel = UiKit.Shade(canvas.gameObject, "Card", new Color(12, 10, 28, 220)).gameObject;
+        var frame = UiKit.Picture(panel, "Frame", "ui_panel", UiKit.Center, Vec2.Zero, size: new Vec2(760, 470)).gameObject;
+        var wide = new Vec2(720, 40);
+        title = UiKit.Label(frame, "Title", "", UiKit.Top, new Vec2(0, -40), wide, 4, new Color(255, 222, 89));
+        UiKit.Picture(frame, "Poster", "logo_en", UiKit.Center, new Vec2(0, 40));
+        body = UiKit.Label(frame, "Body", "", UiKit.Center, new Vec2(0, -55), wide, 2);
+        timer = UiKit.Label(frame, "Timer", "", UiKit.Bottom, new Vec2(0, 132), wide, 3, new Color(160, 220, 255));
 
-        var frame = Child(panel, "Frame", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(760, 470));
-        Sliced(frame, "ui_panel");
-
-        title = Label(frame, "Title", new Vec2(0.5f, 1f), new Vec2(0, -40), 4, new Color(255, 222, 89));
-        var poster = Child(frame, "Poster", new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(336, 156));
-        var logo = poster.AddComponent<Image>();
-        logo.sprite = GameContent.Sprites.TryGet("logo_en", out var l) ? l : null;
-        logo.preserveAspect = true;
-        body = Label(frame, "Body", new Vec2(0.5f, 0.5f), new Vec2(0, -55), 2, Color.White);
-        timer = Label(frame, "Timer", new Vec2(0.5f, 0f), new Vec2(0, 132), 3, new Color(160, 220, 255));
-
-        close = ButtonWithLabel(frame, "Close", new Vec2(0.75f, 0f), out closeLabel);
-        close.onClick += () => shown?.Close();
-        var cta = ButtonWithLabel(frame, "LearnMore", new Vec2(0.25f, 0f), out var ctaLabel);
-        ctaLabel.text = "LEARN MORE";
-        cta.onClick += () => shown?.Click();
+        close = CardButton(frame, "Close", "CLOSE", 0.75f, () => shown?.Close());
+        closeLabel = close.GetComponentInChildren<Text>()!;
+        CardButton(frame, "LearnMore", "LEARN MORE", 0.25f, () => shown?.Click());
         panel.SetActive(false);
+    }
+
+    private static Button CardButton(SceneObject frame, string name, string caption, float across, Action onClick)
+    {
+        var b = UiKit.TextButton(frame, name, caption, new Vec2(across, 0f), new Vec2(0, 34), new Vec2(240, 64), onClick);
+        // Centred on its anchor rather than pinned there by a corner.
+        b.GetComponent<RectTransform>()!.pivot = UiKit.Bottom;
+        return b;
     }
 
     protected override void Update()
@@ -112,42 +110,5 @@ public sealed class AdCardView : Component
         timer!.SetText(span[..n]);
         closeLabel!.text = rewarded && !card.RewardEarned ? "SKIP" : "CLOSE";
         close!.interactable = closable;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, Vec2 anchor, Vec2 offset, Vec2 size)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent<RectTransform>().Place(anchor, offset, size);
-        return obj;
-    }
-
-    private static void Sliced(SceneObject obj, string sprite)
-    {
-        var img = obj.AddComponent<Image>();
-        img.sprite = GameContent.Sprite(sprite);
-        img.type = ImageType.Sliced;
-        img.border = GameContent.Sprites.GetSliceBorder(sprite);
-    }
-
-    private static Text Label(SceneObject parent, string name, Vec2 anchor, Vec2 offset, int size, Color color)
-    {
-        var t = Child(parent, name, anchor, offset, new Vec2(720, 40)).AddComponent<Text>();
-        t.fontSize = size;
-        t.color = color;
-        t.shadow = true;
-        t.raycastTarget = false;
-        return t;
-    }
-
-    private static Button ButtonWithLabel(SceneObject parent, string name, Vec2 anchor, out Text label)
-    {
-        var obj = Child(parent, name, anchor, new Vec2(0, 34), new Vec2(240, 64));
-        // Centre the button on its anchor rather than pinning its corner there.
-        obj.GetComponent<RectTransform>()!.pivot = new Vec2(0.5f, 0f);
-        Sliced(obj, "ui_button");
-        var b = obj.AddComponent<Button>();
-        label = Label(obj, "Label", new Vec2(0.5f, 0.5f), Vec2.Zero, 3, Color.White);
-        label.GetComponent<RectTransform>()!.sizeDelta = new Vec2(240, 40);
-        return b;
     }
 }

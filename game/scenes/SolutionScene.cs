@@ -1,7 +1,6 @@
 using Platform.Audio;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.UI;
 
 namespace Vorn;
 
@@ -29,37 +28,10 @@ public static class SolutionScene
         music.AddComponent<BGMController>();
 
         var canvas = UiKit.NewCanvas("Canvas");
-        var frame = new SceneObject("Frame", canvas.gameObject);
-        frame.AddComponent<RectTransform>().Place(new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(720, 360));
-        var img = frame.AddComponent<Image>();
-        img.sprite = GameContent.Sprite("ui_panel");
-        img.type = ImageType.Sliced;
-        img.border = GameContent.Sprites.GetSliceBorder("ui_panel");
-
-        Label(frame, "Title", new Vec2(0, 110), 5, new Color(255, 222, 89)).text = "HINT";
-        Label(frame, "Body", new Vec2(0, 20), 2, Color.White).text = "The way through this level is coming soon.";
-
-        var back = new SceneObject("Back", frame);
-        back.AddComponent<RectTransform>().Place(new Vec2(0.5f, 0f), new Vec2(0, 40), new Vec2(300, 64)).pivot = new Vec2(0.5f, 0f);
-        var bi = back.AddComponent<Image>();
-        bi.sprite = GameContent.Sprite("ui_button");
-        bi.type = ImageType.Sliced;
-        bi.border = GameContent.Sprites.GetSliceBorder("ui_button");
-        var button = back.AddComponent<Button>();
-        Label(back, "Label", Vec2.Zero, 3, Color.White).text = "BACK TO LEVEL";
-        var exit = back.AddComponent<SolutionExit>();
-        button.onClick += exit.Leave;
-    }
-
-    private static Text Label(SceneObject parent, string name, Vec2 offset, int size, Color color)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent<RectTransform>().Place(new Vec2(0.5f, 0.5f), offset, new Vec2(700, 48));
-        var t = obj.AddComponent<Text>();
-        t.fontSize = size;
-        t.color = color;
-        t.shadow = true;
-        t.raycastTarget = false;
-        return t;
+        var frame = UiKit.Picture(canvas.gameObject, "Frame", "ui_panel", UiKit.Center, Vec2.Zero, size: new Vec2(720, 360)).gameObject;
+        UiKit.Label(frame, "Title", "HINT", UiKit.Center, new Vec2(0, 110), new Vec2(700, 48), 5, new Color(255, 222, 89));
+        UiKit.Label(frame, "Body", "The way through this level is coming soon.", UiKit.Center, new Vec2(0, 20), new Vec2(700, 48), 2);
+        var exit = frame.AddComponent<SolutionExit>();
+        UiKit.TextButton(frame, "Back", "BACK TO LEVEL", UiKit.Bottom, new Vec2(0, 40), new Vec2(300, 64), exit.Leave);
     }
 }

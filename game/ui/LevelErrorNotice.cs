@@ -52,42 +52,12 @@ public sealed class LevelErrorNotice : Component
 
     private void Build(Canvas canvas)
     {
-        panel = new SceneObject("Notice", canvas.gameObject);
-        panel.AddComponent<RectTransform>().Stretch();
-        panel.AddComponent<Image>().color = UiKit.Dim;
-
-        var frame = new SceneObject("Frame", panel);
-        frame.AddComponent<RectTransform>().Place(UiKit.Center, Vec2.Zero, new Vec2(980, 420));
-        var img = frame.AddComponent<Image>();
-        img.sprite = GameContent.Sprite("ui_panel");
-        img.type = ImageType.Sliced;
-        img.border = GameContent.Sprites.GetSliceBorder("ui_panel");
-
-        Label(frame, "Title", new Vec2(0, 150), 4, UiKit.Gold).text = "THIS LEVEL COULD NOT BE LOADED";
-        body = Label(frame, "Body", new Vec2(0, 10), 2, UiKit.Cream);
-        body.GetComponent<RectTransform>()!.sizeDelta = new Vec2(920, 200);
-
-        var ok = new SceneObject("Ok", frame);
-        ok.AddComponent<RectTransform>().Place(UiKit.Bottom, new Vec2(0, 36), new Vec2(220, 64));
-        var bi = ok.AddComponent<Image>();
-        bi.sprite = GameContent.Sprite("ui_button");
-        bi.type = ImageType.Sliced;
-        bi.border = GameContent.Sprites.GetSliceBorder("ui_button");
-        ok.AddComponent<Button>().onClick += Dismiss;
-        Label(ok, "Label", Vec2.Zero, 3, UiKit.Cream).text = "OK";
+        panel = UiKit.Shade(canvas.gameObject, "Notice", UiKit.Dim).gameObject;
+        var frame = UiKit.Picture(panel, "Frame", "ui_panel", UiKit.Center, Vec2.Zero, size: new Vec2(980, 420)).gameObject;
+        UiKit.Label(frame, "Title", "THIS LEVEL COULD NOT BE LOADED", UiKit.Center, new Vec2(0, 150), new Vec2(920, 48), 4, UiKit.Gold);
+        body = UiKit.Label(frame, "Body", "", UiKit.Center, new Vec2(0, 10), new Vec2(920, 200), 2);
+        UiKit.TextButton(frame, "Ok", "OK", UiKit.Bottom, new Vec2(0, 36), new Vec2(220, 64), Dismiss);
         panel.SetActive(false);
-    }
-
-    private static Text Label(SceneObject parent, string name, Vec2 offset, int size, Color color)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.AddComponent<RectTransform>().Place(UiKit.Center, offset, new Vec2(920, 48));
-        var t = obj.AddComponent<Text>();
-        t.fontSize = size;
-        t.color = color;
-        t.shadow = true;
-        t.raycastTarget = false;
-        return t;
     }
 
     /// <summary>Breaks a long message at spaces (or inside very long words) into lines of at most <paramref name="columns"/>.</summary>
