@@ -7,7 +7,7 @@ using Vorn;
 
 namespace Bench;
 
-/// <summary>A scene (the first one unless --scene names another) run headless with the hero running right, drawing included.</summary>
+/// <summary>A scene (the first test level unless --scene names another) run headless with the hero running right, drawing included.</summary>
 public sealed class SceneFrameBenchmark : IBenchmark
 {
     public string Name => "scene_frame";
@@ -22,8 +22,8 @@ public sealed class SceneFrameBenchmark : IBenchmark
         Log.Console = false;
         using var runtime = new Runtime();
         int at = Array.IndexOf(args, "--scene");
-        string scene = at >= 0 && at + 1 < args.Length ? args[at + 1] : ShowcaseScene.Name;
-        GameBoot.Start(LaunchOptions.Parse(["--headless", "--frames", "1", "--scene", scene]));
+        string scene = at >= 0 && at + 1 < args.Length ? args[at + 1] : "content/levels/test_level.tmj";
+        GameBoot.Start(LaunchOptions.Parse(["--headless", "--frames", "1", "--scene", scene, "--slot", "0"]));
         runtime.Input.Source = new HoldRight();
         var renderer = new NullRenderer();
         var figures = FrameCost.Measure(() =>

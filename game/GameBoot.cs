@@ -15,8 +15,6 @@ public static class GameBoot
 
     public static void RegisterAll()
     {
-        SceneRegistry.Register(ShowcaseScene.Name, ShowcaseScene.Build);
-
         // Start-up, menus and level select (with stand-in levels until the five maps exist).
         MenuFlow.Register();
         SceneRegistry.Register(GameState.SolutionScene, SolutionScene.Build);

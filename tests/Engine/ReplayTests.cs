@@ -1,12 +1,33 @@
 using Platform.Core;
 using Platform.Input;
 using Platform.Scenes;
-using Vorn;
 
 namespace Tests.Engine;
 
 public sealed class ReplayTests
 {
+    /// <summary>Runs on the horizontal axis and hops on the up key, on flat ground at y 0.</summary>
+    private sealed class Hopper : Component
+    {
+        private Vec2 velocity;
+
+        protected override void Update()
+        {
+            float dt = Time.deltaTime;
+            velocity.X = Input.GetAxisRaw("Horizontal") * 3f;
+            if (transform.position.Y <= 0f && Input.GetKeyDown(Key.Up)) velocity.Y = 10f;
+            velocity.Y -= 30f * dt;
+            var p = transform.position + new Vec3(velocity * dt, 0f);
+            if (p.Y < 0f)
+            {
+                p.Y = 0f;
+                velocity.Y = 0f;
+            }
+
+            transform.position = p;
+        }
+    }
+
     /// <summary>Presses controls at seeded random frames, like a restless player.</summary>
     private sealed class RestlessPlayer(int seed) : IInputSource
     {
@@ -24,7 +45,7 @@ public sealed class ReplayTests
     private static List<Vec3> Run(IInputSource source, TrackRecorder? recorder, int frames)
     {
         using var runtime = new Runtime();
-        SceneRegistry.Register("Replay", _ => new SceneObject("hero").AddComponent<ShowcaseHero>());
+        SceneRegistry.Register("Replay", _ => new SceneObject("hero").AddComponent<Hopper>());
         runtime.Scenes.LoadImmediately("Replay");
         runtime.Input.Source = source;
         if (recorder != null) runtime.Input.Observer = recorder.Observe;
