@@ -16,7 +16,7 @@ public sealed class SaveKillHarnessProcess
 
     public SaveKillHarnessProcess()
     {
-        string root = RepositoryRoot();
+        string root = Tools.Repo.Root();
         string project = Path.Combine(root, "tests", "SaveKillHarness", "SaveKillHarness.csproj");
         Dll = Path.Combine(root, "tests", "SaveKillHarness", ".build", "bin", Configuration, "net10.0", "SaveKillHarness.dll");
         if (UpToDate(Path.Combine(root, "tests", "SaveKillHarness", "Program.cs"))) return;
@@ -54,12 +54,5 @@ public sealed class SaveKillHarnessProcess
 
         bool SameBytes(string name) =>
             File.ReadAllBytes(Path.Combine(beside, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, name)));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Vorn.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("Vorn.slnx not found above " + AppContext.BaseDirectory);
     }
 }
