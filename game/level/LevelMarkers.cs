@@ -32,6 +32,9 @@ public sealed class LevelMarkers : Component
 
     public IReadOnlyDictionary<int, SceneObject> Objects => objects;
 
+    /// <summary>The level's trigger zones, by id.</summary>
+    public TriggerZones zones { get; internal set; } = new();
+
     public Transform? Find(string markerName) => markers.GetValueOrDefault(markerName);
 
     /// <summary>The marker of that name; a map without it is refused with an error naming the file and the marker.</summary>

@@ -19,6 +19,7 @@ public static class LevelScene
     {
         HeroTemplate.Register();
         LevelCatalogue.Game.Register<Player>(HeroTemplate.Path);
+        TriggerZoneTemplate.Register();
         LevelScenes.AddResolver();
         if (hooked) return;
         hooked = true;

@@ -31,6 +31,7 @@ internal sealed class LevelBuilder
         var host = Runtime.Current.Scenes;
         int first = host.Objects.Count;
         using var scope = host.BeginConstruction();
+        var previousZones = TriggerZones.Current;
         try
         {
             var markers = new SceneObject("Level").AddComponent<LevelMarkers>();
@@ -42,11 +43,16 @@ internal sealed class LevelBuilder
             foreach (var (p, obj, main) in placed) Fields(p, obj, main);
             foreach (var (p, obj, main) in placed) Deserialize(p, main);
             foreach (var (p, obj, main) in placed) Hook(p, obj, main);
+            // Zones are indexed with their ids in place, before anything arms itself to them.
+            var zones = new TriggerZones();
+            foreach (var (_, _, main) in placed) zones.Consider(main);
+            markers.zones = TriggerZones.Current = zones;
             Arm();
             return markers;
         }
         catch (Exception e)
         {
+            TriggerZones.Current = previousZones;
             TakeBack(host, first);
             if (e is LevelFormatException) throw;
             throw new LevelFormatException(plan.File, $"the level could not be built: {e.Message}", inner: e);

@@ -1,0 +1,5 @@
+/// <summary>A dormant object that a trap or a buddy wakes.</summary>
+public interface IActivateable
+{
+    void Activate();
+}

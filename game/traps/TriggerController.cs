@@ -1,0 +1,104 @@
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Vorn;
+
+/// <summary>
+/// An invisible zone that starts the trap script its record names when a collider of its kind
+/// walks in, handing the script its arguments and the objects armed to it.
+/// </summary>
+public sealed class TriggerController : Component, IDeserializable, ITriggerListener
+{
+    public const string EnterLine = "On trigger enter.";
+
+    public string idString = "";
+    public string script = "";
+    public CollisionType collisionType;
+    public List<string> argumentNames = new();
+    public List<string> argumentValues = new();
+    public List<SceneObject> entities = new();
+    public bool canCollideFromRight = true;
+    public bool canCollideFromLeft = true;
+    public bool canCollideFromTop = true;
+    public bool canCollideFromBottom = true;
+    public List<TriggeredScript> triggeredScripts = new();
+    public bool pulled;
+
+    private static readonly int[] FurtherMaps = [8, 11, 12];
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        Log.Message(EnterLine);
+        if (!Matches(other)) return;
+        if (!ZoneSides.Pass(this, canCollideFromRight, canCollideFromLeft, canCollideFromTop, canCollideFromBottom, other)) return;
+        Pull(other.gameObject);
+    }
+
+    public void OnTriggerExit2D(Collider2D other)
+    {
+        if (Matches(other)) OnExitTriggerZone(other);
+    }
+
+    public void Pull() => Pull(gameObject);
+
+    public void Pull(SceneObject triggeringEntity)
+    {
+        if (!TrapScripts.Contains(script))
+        {
+            // Nothing is created for a name the table lacks, so a map cannot make the game build an arbitrary class.
+            Log.Error($"Trigger zone \"{idString}\" ({name}) names the script \"{script}\", which is not a trap script; nothing runs.");
+            return;
+        }
+
+        var carrier = new SceneObject(script);
+        TrapScripts.TryAttach(script, carrier, out var trap);
+        if (!trap.CanRunMultipleTimes() && pulled)
+        {
+            carrier.SetActive(false);
+            carrier.Destroy();
+            return;
+        }
+
+        trap.entities = entities;
+        trap.argumentNames = argumentNames;
+        trap.argumentValues = argumentValues;
+        trap.triggeringEntity = triggeringEntity;
+        triggeredScripts.Add(trap);
+        pulled = true;
+    }
+
+    public void OnExitTriggerZone(Collider2D? other)
+    {
+        for (int i = 0; i < triggeredScripts.Count; i++) triggeredScripts[i].OnExitTriggerZone(null);
+        triggeredScripts.Clear();
+    }
+
+    public void Deserialize(IReadOnlyList<object?> serializedData)
+    {
+        var (x, y) = LevelRecord.Position(serializedData);
+        var (w, h) = LevelRecord.Size(serializedData, 3);
+        var area = GetComponent<BoxCollider2D>();
+        if (area != null) area.size = new Vec2(w / LevelRecord.UnitsPerWorldUnit, h / LevelRecord.UnitsPerWorldUnit);
+        transform.position = new Vec3((x + 0.5f * w) / LevelRecord.UnitsPerWorldUnit, (y + 0.5f * h) / LevelRecord.UnitsPerWorldUnit, 0f);
+        idString = LevelRecord.Text(serializedData, 4);
+        Arguments(LevelRecord.Map(serializedData, 5));
+        foreach (int item in FurtherMaps)
+            if (LevelRecord.Has(serializedData, item)) Arguments(LevelRecord.Map(serializedData, item));
+        script = TrapScripts.Prefix + LevelRecord.Text(serializedData, 6);
+        collisionType = (CollisionType)LevelRecord.Int(serializedData, 7);
+    }
+
+    private bool Matches(Collider2D other) =>
+        other.gameObject.GetComponent<ICollisionType>() is { } kind && kind.CollisionType() == collisionType;
+
+    private void Arguments(OrderedDictionary<string, object?> map)
+    {
+        foreach (var (key, value) in map)
+        {
+            if (key.Length == 0) continue;
+            argumentNames.Add(key);
+            argumentValues.Add(RecordConvert.ToText(value));
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using Platform.Physics;
+using Platform.Scenes;
+using Tests.Level;
+using Vorn;
+using static Tests.Level.Prop;
+
+namespace Tests.Traps;
+
+public sealed class ZoneImportTests : IDisposable
+{
+    private readonly LevelFixture f = new();
+
+    public ZoneImportTests()
+    {
+        Templates.Register(TriggerZoneTemplate.Path, TriggerZoneTemplate.Build);
+        f.Catalogue.Register<TriggerController>(TriggerZoneTemplate.Path, RecordLayouts.TriggerController);
+        Templates.Register("Test/Armer", () =>
+        {
+            var o = new SceneObject("Armer");
+            o.AddComponent<Armer>();
+            return o;
+        });
+        f.Catalogue.Register<Armer>("Test/Armer");
+    }
+
+    public void Dispose() => f.Dispose();
+
+    private static Prop[] Zone(string id, params Prop[] more) =>
+        [Text("idString", id), Text("script", "ChangeDirectionLeft"), Int("collisionType", 10), .. more];
+
+    [Fact]
+    public void A_zone_takes_its_rectangle_id_script_kind_and_arguments_from_the_map()
+    {
+        var level = f.Import(new MapBuilder().Object(1, "TriggerController", 100, 50, 50, 100, "zone",
+            Zone("z", Int("arguments.x", 275), Text("arguments.", "dropped"), Text("arguments2.y", "140"))));
+        var zone = f.Placed<TriggerController>(level, 1);
+
+        Assert.Equal(new Vec2(1f, 2f), zone.GetComponent<BoxCollider2D>()!.size);
+        Assert.True(zone.GetComponent<BoxCollider2D>()!.isTrigger);
+        Assert.Equal(new Vec3(2.5f, 2f, 0f), zone.transform.position);
+        Assert.Equal(("z", "Vorn.ChangeDirectionLeft", CollisionType.Enemy), (zone.idString, zone.script, zone.collisionType));
+        Assert.Equal(["x", "y"], zone.argumentNames);
+        Assert.Equal(["275", "140"], zone.argumentValues);
+        Assert.False(zone.pulled);
+    }
+
+    [Fact]
+    public void Arming_finds_zones_by_exact_id_through_the_level_index()
+    {
+        var level = f.Import(new MapBuilder()
+            .Object(1, "Armer", 0, 0, 30, 30, "armed", Text("trigger1", "trap"))
+            .Object(2, "Armer", 0, 0, 30, 30, "idle", Text("trigger1", ""))
+            .Object(3, "TriggerController", 0, 0, 30, 30, "z1", Zone("trap"))
+            .Object(4, "TriggerController", 60, 0, 30, 30, "z2", Zone("trap"))
+            .Object(5, "TriggerController", 120, 0, 30, 30, "other", Zone("Trap")));
+        var armed = level.ObjectWithId(1)!;
+
+        Assert.Equal([armed], f.Placed<TriggerController>(level, 3).entities);
+        Assert.Equal([armed], f.Placed<TriggerController>(level, 4).entities);
+        Assert.Empty(f.Placed<TriggerController>(level, 5).entities);
+        Assert.Same(TriggerZones.Current, level.zones);
+        Assert.Equal(2, level.zones.WithId("trap").Count);
+        Assert.Equal(3, level.zones.Zones.Count);
+    }
+}
