@@ -26,9 +26,51 @@ public class PngAndFontTests
         Assert.Equal((2, 2), (rw, rh));
         Assert.Equal(new byte[] { 10, 20, 30, 255, 40, 50, 60, 255, 11, 21, 31, 255, 42, 52, 62, 255 }, rgbaOut);
         Assert.Throws<InvalidDataException>(() => Png.Decode(new byte[] { 1, 2, 3 }));
+
+        // Colour type 3 (palette) with a half-transparent entry.
+        var (pw, ph, paletted) = Png.Decode(MakePng(3, 1, 3, [0, 0, 1, 2], ("PLTE", [255, 0, 0, 0, 255, 0, 0, 0, 255]), ("tRNS", [255, 128])));
+        Assert.Equal((3, 1), (pw, ph));
+        Assert.Equal(new byte[] { 255, 0, 0, 255, 0, 255, 0, 128, 0, 0, 255, 255 }, paletted);
+        Assert.Throws<InvalidDataException>(() => Png.Decode(png.AsSpan(0, 40)));
     }
 
-    private static byte[] MakePng(int w, int h, byte colorType, byte[] filteredRows)
+    /// <summary>The same 5x4 picture as a paint program saves it in several forms (tests/Content/png).</summary>
+    [Theory]
+    [InlineData("interlaced.png")]
+    [InlineData("rgba16.png")]
+    public void PngReadsInterlacedSixteenBitAndPaletteFilesAsTheirPixels(string file)
+    {
+        var (w, h, rgba) = Png.Decode(File.ReadAllBytes(Path.Combine(Tools.Repo.Root(), "tests", "Content", "png", file)));
+        Assert.Equal((5, 4), (w, h));
+        Assert.Equal(FixturePixels(), rgba);
+    }
+
+    [Fact]
+    public void PngReadsGreyFilesOfEightAndSixteenBitsAlike()
+    {
+        string folder = Path.Combine(Tools.Repo.Root(), "tests", "Content", "png");
+        var grey = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "grey.png")));
+        var grey16 = Png.Decode(File.ReadAllBytes(Path.Combine(folder, "grey16.png")));
+        Assert.Equal((5, 4), (grey.Width, grey.Height));
+        for (int i = 0; i < grey.Rgba.Length; i += 4)
+        {
+            Assert.True(grey.Rgba[i] == grey.Rgba[i + 1] && grey.Rgba[i] == grey.Rgba[i + 2], $"pixel {i / 4} is not grey");
+            Assert.Equal(255, grey.Rgba[i + 3]);
+            Assert.InRange(grey16.Rgba[i] - grey.Rgba[i], -1, 1);
+        }
+        Assert.Contains(grey.Rgba, b => b is > 0 and < 255);
+    }
+
+    private static byte[] FixturePixels()
+    {
+        var px = new List<byte>();
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 5; x++)
+                px.AddRange([(byte)((x * 3 + y) * 17 % 256), (byte)((x * 51 + y * 34) % 256), (byte)((255 - x * 17 * y + 256 * 4) % 256), (byte)((x + y) % 3 != 0 ? 255 : 136)]);
+        return px.ToArray();
+    }
+
+    private static byte[] MakePng(int w, int h, byte colorType, byte[] filteredRows, params (string Type, byte[] Data)[] before)
     {
         using var ms = new MemoryStream();
         ms.Write([137, 80, 78, 71, 13, 10, 26, 10]);
@@ -38,6 +80,7 @@ public class PngAndFontTests
         ihdr[8] = 8;
         ihdr[9] = colorType;
         Chunk(ms, "IHDR", ihdr);
+        foreach (var (type, data) in before) Chunk(ms, type, data);
         using var z = new MemoryStream();
         using (var zs = new ZLibStream(z, CompressionLevel.Fastest, true)) zs.Write(filteredRows);
         Chunk(ms, "IDAT", z.ToArray());
