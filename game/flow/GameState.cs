@@ -38,6 +38,10 @@ public sealed partial class GameState : Component
 
     public string appKey = "";
 
+    /// <summary>While set, the end of a level is handed here and is no progress of the slot: the
+    /// solution replay plays a level to its end without unlocking the next one.</summary>
+    public Action? levelEndOverride;
+
     public static string SceneForLevel(int index) =>
         index >= 0 && index < LevelScenes.Length ? LevelScenes[index] : MainMenuScene;
 
@@ -67,6 +71,12 @@ public sealed partial class GameState : Component
 
     public void RunNextLevel()
     {
+        if (levelEndOverride != null)
+        {
+            levelEndOverride();
+            return;
+        }
+
         int next = currentLevel + 1;
         if (currentSlot != null && currentSlot.level < next) currentSlot.level = next;
         SaveData();

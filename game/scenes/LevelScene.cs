@@ -34,7 +34,9 @@ public static class LevelScene
         var hero = Component.FindObjectOfType<Player>();
         if (hero == null) Log.Warning($"The map {markers.mapPath} places no Player; the camera has nothing to follow.");
         LevelSceneCamera.Build(hero?.transform, markers.cameraMin, markers.cameraMax);
-        InGameScreen.Build(Music());
+        var music = Music();
+        // The solution replay is watched, not played: it brings its own overlay.
+        if (scene.name != GameState.SolutionScene) InGameScreen.Build(music);
     }
 
     private static BGMController Music()

@@ -17,12 +17,13 @@ public sealed class FrameClock(int maxFramesPerTick = 8)
             return 1;
         }
 
-        accumulator += Math.Max(0d, nowSeconds - last);
+        int speed = Time.simulationSpeed;
+        accumulator += Math.Max(0d, nowSeconds - last) * speed;
         last = nowSeconds;
         int n = (int)(accumulator / Time.fixedDeltaTime);
-        if (n > maxFramesPerTick)
+        if (n > maxFramesPerTick * speed)
         {
-            n = maxFramesPerTick;
+            n = maxFramesPerTick * speed;
             accumulator = 0d;
         }
         else

@@ -36,6 +36,18 @@ public static class Time
     /// <summary>The frame rate the game asks of the window loop; 0 or less leaves it to the loop.</summary>
     public static int targetFrameRate { get; set; } = 120;
 
+    public const int MaxSimulationSpeed = 8;
+
+    private static int speed = 1;
+
+    /// <summary>Simulation frames the window loop runs per frame of real time (a replay played fast);
+    /// every frame is still a whole fixed frame, so a fast replay ends where a slow one does.</summary>
+    public static int simulationSpeed
+    {
+        get => speed;
+        set => speed = Math.Clamp(value, 1, MaxSimulationSpeed);
+    }
+
     internal static void Reset()
     {
         scale = 1f;
@@ -45,6 +57,7 @@ public static class Time
         unscaledTimeAsDouble = 0d;
         frameCount = 0;
         targetFrameRate = 120;
+        speed = 1;
     }
 
     internal static void BeginFrame()
