@@ -3,6 +3,7 @@ using Platform.Core;
 using Platform.Physics;
 using Platform.Scenes;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vorn;
 
 namespace Bench;
 
@@ -62,7 +63,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         foreach (var w in PhysicsLevel.Walls()) Solid("wall", w, new Vec2(PhysicsLevel.Tile));
         foreach (var z in PhysicsLevel.Zones())
         {
-            var o = new SceneObject("zone") { layer = Layers.Trigger };
+            var o = new SceneObject("zone") { layer = GameLayers.Trigger };
             o.transform.position = new Vec3(z, 0f);
             var box = o.AddComponent<BoxCollider2D>();
             box.size = PhysicsLevel.ZoneSize;
@@ -72,7 +73,7 @@ public sealed class PhysicsBenchmark : IBenchmark
 
         for (int i = 0; i < PhysicsLevel.Movers; i++)
         {
-            var o = new SceneObject("walker") { layer = Layers.Enemy, tag = "Enemy" };
+            var o = new SceneObject("walker") { layer = GameLayers.Enemy, tag = "Enemy" };
             o.transform.position = new Vec3(PhysicsLevel.MoverStart(i), 0f);
             o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
             o.AddComponent<BoxCollider2D>().size = PhysicsLevel.MoverSize;
@@ -94,7 +95,7 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     private static void Solid(string name, Vec2 at, Vec2 size)
     {
-        var o = new SceneObject(name) { layer = Layers.Ground, tag = "Ground" };
+        var o = new SceneObject(name) { layer = GameLayers.Ground, tag = "Ground" };
         o.transform.position = new Vec3(at, 0f);
         o.AddComponent<BoxCollider2D>().size = size;
     }

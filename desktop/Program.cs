@@ -18,13 +18,13 @@ public static class Program
         catch (LaunchOptionsException e)
         {
             Console.Error.WriteLine($"vorn: {e.Message}");
-            Console.Error.Write(LaunchOptions.Usage);
+            Console.Error.Write(GameUsage.Text);
             return 2;
         }
 
         if (options.Help)
         {
-            Console.Write(LaunchOptions.Usage);
+            Console.Write(GameUsage.Text);
             return 0;
         }
 

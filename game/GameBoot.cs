@@ -13,13 +13,23 @@ public static class GameBoot
     /// <summary>The scene a run starts in when the command line names none.</summary>
     public const string DefaultScene = StartupScene.Name;
 
+    /// <summary>What the engine leaves to the game: layer names and the built-in deployment settings. Safe to call again.</summary>
+    public static void Define()
+    {
+        GameLayers.Define();
+        Platform.Services.DeploymentSettings.Defaults = GameDeployment.Defaults;
+    }
+
     public static void RegisterAll()
     {
+        Define();
+
         // Start-up, menus and level select (with stand-in levels until the five maps exist).
         MenuFlow.Register();
         SceneRegistry.Register(GameState.SolutionScene, SolutionScene.Build);
 
-        // Level scenes: the hero, his camera, the in-level screen and the music join every map.
+        // Level scenes: the hero, his camera, the in-level screen and the music join every map;
+        // every kind of object a map can place is registered with them.
         LevelScene.Register();
     }
 

@@ -18,10 +18,15 @@ public sealed partial class Player : Component
     public const string DieState = "player_die";
     public const string SuperState = "player_super";
 
+    [MapSetting(0.05, 20)]
     public float minJumpHeight = 1f;
+    [MapSetting(0.05, 5)]
     public float timeToJumpApex = 0.4f;
+    [MapSetting(0, 50)]
     public float moveSpeed = 6f;
+    [MapSetting(0, 50)]
     public float airSpeed = 3f;
+    [MapSetting]
     public bool airHandling;
     public bool notGroundedThisFrame;
     public bool bounceOfEnemy;
@@ -29,10 +34,13 @@ public sealed partial class Player : Component
     public bool canGoUpPipe;
     public SceneObject? pipe;
     public bool StillCanJump;
+    [MapSetting(0, 10)]
     public float StillCanJumpDT = 1f;
+    [MapSetting(-50, 0)]
     public float slideDownPoleVelocity = -1f;
     public bool previousCollisionBellow;
     public SpriteRenderer? spriteRenderer;
+    [MapSetting(-500, 0)]
     public float gravity = -10f;
     public float maxJumpVelocity;
     public float minJumpVelocity;

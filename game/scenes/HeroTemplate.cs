@@ -24,7 +24,11 @@ public static class HeroTemplate
     private static readonly string[] States =
         [Player.IdleState, Player.RunState, Player.JumpState, Player.FallState, Player.DieState, Player.SuperState];
 
-    public static void Register() => Templates.Register(Path, Build);
+    public static void Register()
+    {
+        Templates.Register(Path, Build);
+        LevelCatalogue.Game.Register<Player>(Path);
+    }
 
     /// <summary>What the hero's rays stop at: ground, platforms, blocks, walkers, hazards and the camera's walls.</summary>
     public static int CollisionMask =>
@@ -32,7 +36,7 @@ public static class HeroTemplate
 
     public static SceneObject Build()
     {
-        var hero = new SceneObject("Player") { tag = "Player", layer = Layers.Player };
+        var hero = new SceneObject("Player") { tag = "Player", layer = GameLayers.Player };
         var sprite = hero.AddComponent<SpriteRenderer>();
         sprite.sprite = StandingOnFeet(GameContent.Sprite("player_idle_0"));
         sprite.sortingLayerName = "Player";

@@ -17,9 +17,7 @@ public static class LevelScene
 
     public static void Register()
     {
-        HeroTemplate.Register();
-        LevelCatalogue.Game.Register<Player>(HeroTemplate.Path);
-        TriggerZoneTemplate.Register();
+        LevelKinds.RegisterAll();
         LevelScenes.AddResolver();
         if (hooked) return;
         hooked = true;

@@ -16,7 +16,7 @@ public static class TriggerZoneTemplate
 
     public static SceneObject Build()
     {
-        var zone = new SceneObject("TriggerZone") { layer = Layers.Trigger };
+        var zone = new SceneObject("TriggerZone") { layer = GameLayers.Trigger };
         zone.AddComponent<BoxCollider2D>().isTrigger = true;
         zone.AddComponent<TriggerController>();
         return zone;

@@ -41,6 +41,9 @@ public static class Log
 
     public static LogCapture Capture() => new();
 
+    /// <summary>Keeps only lines of <paramref name="least"/> and above, so quieter lines cost nothing.</summary>
+    public static LogCapture Capture(LogLevel least) => new(least);
+
     internal static void AddListener(Action<LogLevel, string> listener)
     {
         lock (Gate) Listeners.Add(listener);

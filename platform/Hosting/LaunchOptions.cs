@@ -5,20 +5,6 @@ namespace Platform.Hosting;
 /// <summary>The executable's command line.</summary>
 public sealed class LaunchOptions
 {
-    public const string Usage =
-        "usage: vorn [options]\n" +
-        "  --scene NAME       start at that scene (a level scene also takes a path to a .tmj map)\n" +
-        "  --slot N           choose save slot N (0-2) as the menu does, starting it if unused\n" +
-        "  --data-dir DIR     the persistent folder (saves, log, cached settings)\n" +
-        "  --headless         run without a window\n" +
-        "  --frames N         stop after N frames\n" +
-        "  --input FILE       play an input track\n" +
-        "  --record FILE      record the input as a track\n" +
-        "  --screenshot FILE  with a window: save the frame after --frames as PNG, then quit\n" +
-        "  --log FILE         write the log to FILE as well\n" +
-        "  --safe-area L,B,R,T  inset the safe area by these view pixels (to try screen fitting)\n" +
-        "  --help             this text\n";
-
     public string? Scene { get; private set; }
     public int? Slot { get; private set; }
     public string? DataDir { get; private set; }

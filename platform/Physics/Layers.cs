@@ -1,39 +1,17 @@
 namespace Platform.Physics;
 
 /// <summary>
-/// Named physics layers. An object's layer decides which ray masks see its colliders and, through
-/// the collision matrix of the world, which colliders touch at all. There are 31 layers (the
-/// collision categories the physics engine has).
+/// Physics layers by number, with the names the game gives them at boot. An object's layer decides
+/// which ray masks see its colliders and, through the collision matrix of the world, which
+/// colliders touch at all. There are 31 layers (the collision categories the physics engine has);
+/// the engine itself names none of them.
 /// </summary>
 public static class Layers
 {
     public const int Count = 31;
 
-    public const int Default = 0;
-    public const int Player = 1;
-    public const int Trigger = 2;
-    public const int Enemy = 3;
-    public const int Ground = 4;
-    public const int Platform = 5;
-    public const int Debris = 6;
-    public const int Projectile = 7;
-    public const int Hazard = 8;
-    public const int IgnoreRaycast = 9;
-
     private static readonly object Gate = new();
-    private static readonly string?[] Names =
-    [
-        "Default", "Player", "Trigger", "Enemy", "Ground", "Platform", "Debris", "Projectile", "Hazard", "Ignore Raycast",
-    ];
-
-    private static readonly string?[] Table = Init();
-
-    private static string?[] Init()
-    {
-        var t = new string?[Count];
-        Array.Copy(Names, t, Names.Length);
-        return t;
-    }
+    private static readonly string?[] Table = new string?[Count];
 
     /// <summary>The index of a named layer, or -1.</summary>
     public static int NameToLayer(string name)
@@ -63,7 +41,22 @@ public static class Layers
         return mask;
     }
 
-    /// <summary>Names a further layer for the game (idempotent); returns its index.</summary>
+    /// <summary>Gives layer <paramref name="layer"/> its name (idempotent); a clash with another name or layer is an error.</summary>
+    public static void Name(int layer, string name)
+    {
+        Check(layer);
+        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("a layer needs a name", nameof(name));
+        lock (Gate)
+        {
+            if (Table[layer] == name) return;
+            if (Table[layer] != null) throw new InvalidOperationException($"physics layer {layer} is \"{Table[layer]}\" already, not \"{name}\"");
+            for (int i = 0; i < Count; i++)
+                if (Table[i] == name) throw new InvalidOperationException($"physics layer \"{name}\" is layer {i} already, not {layer}");
+            Table[layer] = name;
+        }
+    }
+
+    /// <summary>Names a further layer in the first free place (idempotent); returns its index.</summary>
     public static int Define(string name)
     {
         if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("a layer needs a name", nameof(name));

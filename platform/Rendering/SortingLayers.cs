@@ -1,16 +1,32 @@
 namespace Platform.Rendering;
 
-/// <summary>Sorting layers, back to front.</summary>
+/// <summary>Sorting layers, back to front, as the game names them at boot.</summary>
 public static class SortingLayers
 {
-    public static readonly string[] Names =
-        ["Background", "Default", "PipeRocket", "Entities", "Ground", "Enemies", "Player", "Foreground"];
+    private static string[] names = [];
+    private static int fallback;
 
-    /// <summary>Index of a layer; an unknown name sorts as "Default".</summary>
+    public static IReadOnlyList<string> Names => names;
+
+    /// <summary>Sets the layers, back to front, and the one an unknown name sorts as.</summary>
+    public static void Define(string fallbackName, params string[] backToFront)
+    {
+        if (backToFront.Distinct(StringComparer.Ordinal).Count() != backToFront.Length)
+            throw new ArgumentException("a sorting layer is named twice", nameof(backToFront));
+        int f = Array.IndexOf(backToFront, fallbackName);
+        if (f < 0) throw new ArgumentException($"the fallback \"{fallbackName}\" is not among the sorting layers", nameof(fallbackName));
+        names = (string[])backToFront.Clone();
+        fallback = f;
+    }
+
+    /// <summary>Index of a layer; an unknown name sorts as the fallback layer.</summary>
     public static int IndexOf(string name)
     {
-        for (int i = 0; i < Names.Length; i++)
-            if (Names[i] == name) return i;
-        return 1;
+        var n = names;
+        for (int i = 0; i < n.Length; i++)
+            if (n[i] == name) return i;
+        return fallback;
     }
+
+    public static bool Contains(string name) => Array.IndexOf(names, name) >= 0;
 }

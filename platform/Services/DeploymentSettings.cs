@@ -8,7 +8,8 @@ namespace Platform.Services;
 /// Values that differ per deployment rather than per level: the advertising key, the
 /// remote-configuration environment and address, the store pages and the privacy policy.
 /// Read from <c>settings.json</c> in the persistent folder, else beside the executable; any key
-/// the file lacks, or holds in a bad form, keeps its built-in value.
+/// the file lacks, or holds in a bad form, keeps the game's built-in value (<see cref="Defaults"/>,
+/// which the game sets at boot).
 /// </summary>
 public sealed record DeploymentSettings
 {
@@ -16,7 +17,7 @@ public sealed record DeploymentSettings
 
     private static DeploymentSettings? current;
 
-    public static DeploymentSettings Defaults { get; } = new();
+    public static DeploymentSettings Defaults { get; set; } = new();
 
     /// <summary>The settings of this run, read on first use; the runner or a test may set them.</summary>
     public static DeploymentSettings Current
@@ -26,20 +27,20 @@ public sealed record DeploymentSettings
     }
 
     /// <summary>Advertising application key, 48 hexadecimal characters; the ad service checks its form.</summary>
-    public string AdAppKey { get; init; } = "ad6ced164ec21cd331ba35fea9934a003c987b5421320c83";
+    public string AdAppKey { get; init; } = "";
 
-    public string RemoteConfigEnvironmentId { get; init; } = "0f0850cb-7fa3-4b33-8470-69ac76b40daf";
+    public string RemoteConfigEnvironmentId { get; init; } = "";
 
-    /// <summary>Where remote settings are fetched; empty (the built-in value) asks nobody until a deployment names its server.</summary>
+    /// <summary>Where remote settings are fetched; empty asks nobody until a deployment names its server.</summary>
     public string RemoteConfigAddress { get; init; } = "";
 
     /// <summary>Store page opened by the rating dialog of a level.</summary>
-    public string LevelRatingLink { get; init; } = "https://play.google.com/store/apps/details?id=games.vorn.trap&referrer=level";
+    public string LevelRatingLink { get; init; } = "";
 
     /// <summary>Store page opened by the rating dialog of the main menu.</summary>
-    public string MenuRatingLink { get; init; } = "https://play.google.com/store/apps/details?id=games.vorn.trap&referrer=menu";
+    public string MenuRatingLink { get; init; } = "";
 
-    public string PrivacyPolicyLink { get; init; } = "https://vorn.games/privacy";
+    public string PrivacyPolicyLink { get; init; } = "";
 
     /// <summary>The first settings file found in the persistent folder or beside the executable.</summary>
     public static DeploymentSettings Load() =>

@@ -4,7 +4,7 @@ using Platform.Scenes;
 
 namespace Tests.Engine;
 
-/// <summary>A fresh runtime with an empty scene named "Test" loaded.</summary>
+/// <summary>A fresh runtime with an empty scene named "Test" loaded; an unexpected logged error fails the test.</summary>
 public sealed class EngineFixture : IDisposable
 {
     public EngineFixture()
@@ -16,5 +16,12 @@ public sealed class EngineFixture : IDisposable
 
     public Runtime Runtime { get; }
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>Errors logged during the test fail it unless declared here.</summary>
+    public LogGuard Errors { get; } = new();
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Errors.Dispose();
+    }
 }

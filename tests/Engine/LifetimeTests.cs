@@ -105,6 +105,7 @@ public sealed class LifetimeTests : IDisposable
     [Fact]
     public void Unknown_scene_names_are_logged_and_change_nothing()
     {
+        engine.Errors.Expect("Scene 'Nowhere' couldn't be loaded");
         using var log = Platform.Diagnostics.Log.Capture();
         Assert.False(SceneManager.LoadScene("Nowhere"));
         engine.Runtime.RunFrame();

@@ -4,6 +4,7 @@ using Platform.Scenes;
 using Platform.Services;
 using Platform.Services.Ads;
 using Platform.Storage;
+using Tests.Engine;
 using Vorn;
 
 namespace Tests.Flow;
@@ -38,6 +39,9 @@ public sealed class FlowFixture : IDisposable
     public string Folder { get; }
     public IAdvertisingService Ads { get; }
     public LogCapture Log { get; }
+
+    /// <summary>Errors logged during the test fail it unless declared here.</summary>
+    public LogGuard Errors { get; } = new();
     public string SavePath => Path.Combine(Folder, "gameData.bin");
 
     public GameState StartGame()
@@ -69,5 +73,7 @@ public sealed class FlowFixture : IDisposable
         catch (IOException)
         {
         }
+
+        Errors.Dispose();
     }
 }

@@ -202,6 +202,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void A_failed_write_is_logged_and_the_caller_goes_on()
     {
+        flow.Errors.Expect("Saving game data to");
         var state = flow.StartGame();
         state.gameData.saveSlots[0].Use();
         // A folder where the temporary file would go makes the write fail on any account, root included.
@@ -217,6 +218,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void A_folder_that_cannot_hold_the_file_gives_defaults_without_looping()
     {
+        flow.Errors.Expect("Saving game data to");
         // The data folder is a plain file: the first-run write fails and its read-back must not recurse.
         string blocked = Path.Combine(flow.Folder, "blocked");
         File.WriteAllText(blocked, "");

@@ -74,6 +74,7 @@ public sealed class LevelScenesTests : IDisposable
     [Fact]
     public void Reload_reads_the_map_again_and_keeps_the_level_when_it_no_longer_reads()
     {
+        f.Engine.Errors.Expect("property \"type\": is missing; every TestBox needs it");
         var path = f.Write(OneBox(1));
         f.Engine.Runtime.Scenes.LoadImmediately(path);
         f.Write(OneBox(4));
@@ -109,6 +110,7 @@ public sealed class LevelScenesTests : IDisposable
     [Fact]
     public void A_refused_level_goes_to_the_fallback_scene_or_is_thrown_on()
     {
+        f.Engine.Errors.Expect("property \"type\": is missing; every TestBox needs it");
         var bad = f.Write(new MapBuilder().Object(3, "TestBox", 0, 0, 30, 30, "broken"));
         LevelFormatException? told = null;
         void Listen(LevelFormatException e) => told = e;

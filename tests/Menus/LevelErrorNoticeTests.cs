@@ -20,6 +20,7 @@ public sealed class LevelErrorNoticeTests : IDisposable
         {
             ["Broken"] = scene => LevelScenes.BuildScene(scene, bad),
         });
+        menus.Errors.Expect("\"tilewidth\" is a text, expected a whole number");
         var notice = LevelErrorNotice.Create();
         menus.Load("Broken");
         menus.Frames(2);

@@ -10,6 +10,7 @@ using Platform.Input;
 using Platform.Storage;
 using Platform.UI;
 using Tests.Flow;
+using Tests.Engine;
 using Vorn;
 
 namespace Tests.Menus;
@@ -55,6 +56,9 @@ public sealed class MenusFixture : IDisposable
     public StubAds Ads { get; } = new();
     public RecordingLinks Links { get; } = new();
     public LogCapture Log { get; }
+
+    /// <summary>Errors logged during the test fail it unless declared here.</summary>
+    public LogGuard Errors { get; } = new();
     public HttpRemoteSettingsService Remote { get; private set; } = null!;
 
     public string SceneName => Runtime.Scenes.Active.name;
@@ -162,5 +166,7 @@ public sealed class MenusFixture : IDisposable
         catch (IOException)
         {
         }
+
+        Errors.Dispose();
     }
 }

@@ -135,6 +135,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void A_failed_start_of_the_services_ends_the_sequence_without_a_fetch()
     {
+        f.Errors.Expect("Remote settings are off for this run");
         RemoteSettingsProvider.Service = new FailingServices();
         f.Load(Start);
         f.Frames(5);

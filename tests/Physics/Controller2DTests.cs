@@ -1,5 +1,6 @@
 using Platform.Physics;
 using Platform.Scenes;
+using Vorn;
 
 namespace Tests.Physics;
 
@@ -27,7 +28,7 @@ public sealed class Controller2DTests : IDisposable
     /// <summary>A one-unit box mover centred at <paramref name="at"/>, started (its first frame has run).</summary>
     private Controller2D Mover(Vec2 at, Func<RayHit, bool>? rule = null, int rays = 4)
     {
-        var o = new SceneObject("mover") { layer = Layers.Player };
+        var o = new SceneObject("mover") { layer = GameLayers.Player };
         o.transform.position = new Vec3(at, 0f);
         o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         o.AddComponent<BoxCollider2D>();
@@ -41,7 +42,7 @@ public sealed class Controller2DTests : IDisposable
     }
 
     private SceneObject Solid(string name, float xMin, float yMin, float xMax, float yMax) =>
-        physics.Box(name, new Vec2((xMin + xMax) * 0.5f, (yMin + yMax) * 0.5f), new Vec2(xMax - xMin, yMax - yMin), layer: Layers.Ground);
+        physics.Box(name, new Vec2((xMin + xMax) * 0.5f, (yMin + yMax) * 0.5f), new Vec2(xMax - xMin, yMax - yMin), layer: GameLayers.Ground);
 
     private static List<string> Names(IEnumerable<RayHit> hits) => hits.Select(h => h.collider.name).ToList();
 
@@ -198,7 +199,7 @@ public sealed class Controller2DTests : IDisposable
     private static float Slope(PhysicsFixture physics, float degrees, float width)
     {
         float h = width * MathF.Tan(degrees * MathF.PI / 180f);
-        var o = new SceneObject("slope") { layer = Layers.Ground };
+        var o = new SceneObject("slope") { layer = GameLayers.Ground };
         o.AddComponent<PolygonCollider2D>().points = [new(0f, 0f), new(width, 0f), new(0f, h)];
         return h;
     }

@@ -1,5 +1,6 @@
 using Platform.Physics;
 using Platform.Scenes;
+using Vorn;
 
 namespace Tests.Physics;
 
@@ -42,8 +43,8 @@ public sealed class DeterminismTests
     {
         using var physics = new PhysicsFixture();
         physics.Floor(-15f, 30);
-        physics.Box("wallL", new Vec2(-15.5f, 2f), new Vec2(1f, 4f), layer: Layers.Ground);
-        physics.Box("wallR", new Vec2(15.5f, 2f), new Vec2(1f, 4f), layer: Layers.Ground);
+        physics.Box("wallL", new Vec2(-15.5f, 2f), new Vec2(1f, 4f), layer: GameLayers.Ground);
+        physics.Box("wallR", new Vec2(15.5f, 2f), new Vec2(1f, 4f), layer: GameLayers.Ground);
         var zone = physics.Box("zone", new Vec2(0f, 1f), new Vec2(3f, 2f), trigger: true);
         var counter = zone.AddComponent<Counter>();
         for (int i = 0; i < 6; i++)
@@ -54,7 +55,7 @@ public sealed class DeterminismTests
 
         for (int i = 0; i < 3; i++)
         {
-            var w = physics.Box($"walker{i}", new Vec2((i * 7f) - 7f, 0.5f), new Vec2(0.8f, 0.8f), RigidbodyType2D.Kinematic, layer: Layers.Enemy);
+            var w = physics.Box($"walker{i}", new Vec2((i * 7f) - 7f, 0.5f), new Vec2(0.8f, 0.8f), RigidbodyType2D.Kinematic, layer: GameLayers.Enemy);
             var c = w.AddComponent<Controller2D>();
             c.collisionMask = Layers.GetMask("Ground");
             w.AddComponent<Walker>().Speed = 2f + i;

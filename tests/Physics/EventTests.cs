@@ -1,5 +1,6 @@
 using Platform.Physics;
 using Platform.Scenes;
+using Vorn;
 
 namespace Tests.Physics;
 
@@ -205,13 +206,13 @@ public sealed class EventTests : IDisposable
     [Fact]
     public void The_collision_matrix_keeps_layers_apart()
     {
-        physics.Box("ground", new Vec2(0f, -0.5f), new Vec2(10f, 1f), layer: Layers.Ground);
-        var ghost = physics.Box("ghost", new Vec2(0f, 2f), Vec2.One, RigidbodyType2D.Dynamic, layer: Layers.Debris);
-        var solid = physics.Box("solid", new Vec2(3f, 2f), Vec2.One, RigidbodyType2D.Dynamic, layer: Layers.Enemy);
-        Layers.SetCollision(Layers.Debris, Layers.Ground, false);
+        physics.Box("ground", new Vec2(0f, -0.5f), new Vec2(10f, 1f), layer: GameLayers.Ground);
+        var ghost = physics.Box("ghost", new Vec2(0f, 2f), Vec2.One, RigidbodyType2D.Dynamic, layer: GameLayers.Debris);
+        var solid = physics.Box("solid", new Vec2(3f, 2f), Vec2.One, RigidbodyType2D.Dynamic, layer: GameLayers.Enemy);
+        Layers.SetCollision(GameLayers.Debris, GameLayers.Ground, false);
         physics.Frames(120);
 
-        Assert.False(Layers.GetCollision(Layers.Debris, Layers.Ground));
+        Assert.False(Layers.GetCollision(GameLayers.Debris, GameLayers.Ground));
         Assert.True(ghost.transform.position.Y < -1.5f);
         Assert.InRange(solid.transform.position.Y, 0.45f, 0.55f);
     }
@@ -219,6 +220,7 @@ public sealed class EventTests : IDisposable
     [Fact]
     public void A_failing_listener_is_logged_and_the_others_still_hear()
     {
+        physics.Errors.Expect("TriggerEnter callback failed: System.InvalidOperationException: boom");
         var zone = physics.Box("zone", Vec2.Zero, new Vec2(4f, 4f), trigger: true);
         zone.AddComponent<Thrower>();
         var zj = zone.AddComponent<Journal>();

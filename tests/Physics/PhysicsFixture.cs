@@ -1,6 +1,7 @@
 using Platform.Physics;
 using Platform.Scenes;
 using Tests.Engine;
+using Vorn;
 
 namespace Tests.Physics;
 
@@ -13,10 +14,12 @@ public sealed class PhysicsFixture : IDisposable
 
     public PhysicsWorld World { get; }
 
+    public LogGuard Errors => engine.Errors;
+
     public void Frames(int n) => engine.Runtime.RunFrames(n);
 
     /// <summary>A box object; with a body type it gets a <see cref="Rigidbody2D"/> (added after the collider).</summary>
-    public SceneObject Box(string name, Vec2 at, Vec2 size, RigidbodyType2D? body = null, bool trigger = false, int layer = Layers.Default)
+    public SceneObject Box(string name, Vec2 at, Vec2 size, RigidbodyType2D? body = null, bool trigger = false, int layer = GameLayers.Default)
     {
         var o = new SceneObject(name) { layer = layer };
         o.transform.position = new Vec3(at, 0f);
@@ -30,7 +33,7 @@ public sealed class PhysicsFixture : IDisposable
     /// <summary>A row of static tiles of one unit, left edges from <paramref name="x0"/>, tops at <paramref name="top"/>.</summary>
     public void Floor(float x0, int count, float top = 0f)
     {
-        for (int i = 0; i < count; i++) Box($"tile{i}", new Vec2(x0 + i + 0.5f, top - 0.5f), Vec2.One, layer: Layers.Ground);
+        for (int i = 0; i < count; i++) Box($"tile{i}", new Vec2(x0 + i + 0.5f, top - 0.5f), Vec2.One, layer: GameLayers.Ground);
     }
 
     public void Dispose() => engine.Dispose();

@@ -1,5 +1,6 @@
 using Platform.Physics;
 using Platform.Scenes;
+using Vorn;
 
 namespace Tests.Physics;
 
@@ -13,10 +14,10 @@ public sealed class QueryTests : IDisposable
     public void Rays_report_every_hit_nearest_first_and_only_on_the_mask()
     {
         // Made out of order, on different layers.
-        physics.Box("far", new Vec2(8f, 0f), Vec2.One, layer: Layers.Ground);
-        physics.Box("near", new Vec2(2f, 0f), Vec2.One, layer: Layers.Ground);
-        physics.Box("enemy", new Vec2(5f, 0f), Vec2.One, layer: Layers.Enemy);
-        physics.Box("zone", new Vec2(3.5f, 0f), Vec2.One, trigger: true, layer: Layers.Ground);
+        physics.Box("far", new Vec2(8f, 0f), Vec2.One, layer: GameLayers.Ground);
+        physics.Box("near", new Vec2(2f, 0f), Vec2.One, layer: GameLayers.Ground);
+        physics.Box("enemy", new Vec2(5f, 0f), Vec2.One, layer: GameLayers.Enemy);
+        physics.Box("zone", new Vec2(3.5f, 0f), Vec2.One, trigger: true, layer: GameLayers.Ground);
         var hits = new RayHit[8];
 
         int n = Physics2D.RaycastAll(Vec2.Zero, Vec2.UnitX, 20f, hits, Layers.GetMask("Ground"));
@@ -97,8 +98,8 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void Overlap_queries_find_what_touches_the_area_on_the_mask()
     {
-        physics.Box("a", new Vec2(0f, 0f), Vec2.One, layer: Layers.Ground);
-        physics.Box("b", new Vec2(1.5f, 0f), Vec2.One, layer: Layers.Enemy);
+        physics.Box("a", new Vec2(0f, 0f), Vec2.One, layer: GameLayers.Ground);
+        physics.Box("b", new Vec2(1.5f, 0f), Vec2.One, layer: GameLayers.Enemy);
         physics.Box("far", new Vec2(10f, 0f), Vec2.One);
         var found = new List<Collider2D>();
 

@@ -57,7 +57,7 @@ public sealed class ContactTests
     public void A_big_walker_throws_him_back_and_away_from_itself()
     {
         SceneObject? walker = null;
-        using var lab = FlatGround(l => walker = l.Box("BigGoomba", new Vec2(7f, 0.7f), Vec2.One, Layers.Enemy));
+        using var lab = FlatGround(l => walker = l.Box("BigGoomba", new Vec2(7f, 0.7f), Vec2.One, GameLayers.Enemy));
         lab.Frames(1);
         Assert.False(lab.Hero.CollisionPreStep(HitOn(walker!, 0f)));
         // From (7, 0.7) to (6, 1.2): the unit vector's y is 0.5 / sqrt(1.25).
@@ -73,7 +73,7 @@ public sealed class ContactTests
         using var lab = new HeroLab(l =>
         {
             l.Floor(0f, 36f, 1.2f);
-            l.Box("Platform", new Vec2(6f, 2.55f), new Vec2(3f, 0.3f), Layers.Platform);
+            l.Box("Platform", new Vec2(6f, 2.55f), new Vec2(3f, 0.3f), GameLayers.Platform);
         }, new Vec2(6f, from == "below" ? 1.2f : 3.5f));
         lab.Frames(30);
         if (jumpThrough)
@@ -92,7 +92,7 @@ public sealed class ContactTests
         using var lab = new HeroLab(l =>
         {
             l.Floor(0f, 36f, 1.2f);
-            l.Box("Platform", new Vec2(8f, 1.5f), new Vec2(1f, 0.6f), Layers.Platform);
+            l.Box("Platform", new Vec2(8f, 1.5f), new Vec2(1f, 0.6f), GameLayers.Platform);
         }, new Vec2(6f, 1.2f));
         lab.Hold(Key.Right);
         lab.Seconds(1f);
@@ -103,7 +103,7 @@ public sealed class ContactTests
     [Fact]
     public void Bouncy_ground_throws_him_up_and_never_holds_him()
     {
-        using var lab = new HeroLab(l => l.Box("BouncyGround", new Vec2(6f, 1f), new Vec2(2f, 0.4f), Layers.Ground), new Vec2(6f, 2f));
+        using var lab = new HeroLab(l => l.Box("BouncyGround", new Vec2(6f, 1f), new Vec2(2f, 0.4f), GameLayers.Ground), new Vec2(6f, 2f));
         float lowest = float.MaxValue;
         bool bounced = false;
         for (int i = 0; i < 120; i++)

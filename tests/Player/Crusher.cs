@@ -1,6 +1,7 @@
 using Platform.Core;
 using Platform.Physics;
 using Platform.Scenes;
+using Vorn;
 
 namespace Tests.Player;
 
@@ -18,7 +19,7 @@ public sealed class Crusher : Component
         for (int i = 0; i < 4; i++)
         {
             var origin = new Vec2(at.X - width / 2 + width * i / 3, at.Y);
-            var hit = Physics2D.Raycast(origin, -Vec2.UnitY, 0.2f, 1 << Layers.Player);
+            var hit = Physics2D.Raycast(origin, -Vec2.UnitY, 0.2f, 1 << GameLayers.Player);
             if (!hit) continue;
             hits++;
             hit.collider.gameObject.GetComponent<Vorn.Player>()?.Die();

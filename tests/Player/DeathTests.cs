@@ -19,7 +19,7 @@ public sealed class DeathTests
         Assert.True(lab.Hero.isDead && lab.Hero.ignoreInput);
         Assert.Null(lab.Camera.target);
         Assert.True(lab.Hero.controller.handleNoCollisions);
-        Assert.Equal(Layers.Trigger, lab.Hero.gameObject.layer);
+        Assert.Equal(GameLayers.Trigger, lab.Hero.gameObject.layer);
         Assert.Equal(Vorn.Player.DieState, lab.Hero.animator!.currentStateName);
         Assert.Equal(4, lab.State.currentSlot.lives);
         Assert.Equal(4, SavedSlot.Lives(lab.Folder));
@@ -51,7 +51,7 @@ public sealed class DeathTests
             l.Floor(0f, 36f, 1.2f);
             // One thing the new box overlaps at once, one that his rays meet on the way down.
             breakables.Add(l.Box("Block", new Vec2(6.3f, 1.8f), new Vec2(0.6f)).AddComponent<Breakable>());
-            breakables.Add(l.Box("Block", new Vec2(6f, 0.3f), new Vec2(0.6f), Layers.Ground).AddComponent<Breakable>());
+            breakables.Add(l.Box("Block", new Vec2(6f, 0.3f), new Vec2(0.6f), GameLayers.Ground).AddComponent<Breakable>());
         }, new Vec2(6f, 1.2f));
         lab.Frames(10);
         lab.Hero.GoSuper();
@@ -92,7 +92,7 @@ public sealed class DeathTests
         {
             l.Floor(0f, 36f, 1.2f);
             // On a layer his rays do not see, so he stands still and the speed of the touch is the thrower's.
-            var obj = l.Box(tag, new Vec2(vx != 0 ? 7.5f : 6f, vx != 0 ? 1.6f : 3f), new Vec2(0.5f), Layers.Projectile);
+            var obj = l.Box(tag, new Vec2(vx != 0 ? 7.5f : 6f, vx != 0 ? 1.6f : 3f), new Vec2(0.5f), GameLayers.Projectile);
             thrown = obj.AddComponent<Rigidbody2D>();
             thrown.gravityScale = 0f;
         }, new Vec2(6f, 1.2f));
@@ -132,7 +132,7 @@ public sealed class DeathTests
         using var lab = new HeroLab(l =>
         {
             l.Floor(0f, 36f, 1.2f);
-            l.Box("Spikes", new Vec2(6f, 1.35f), new Vec2(0.6f, 0.3f), Layers.Hazard);
+            l.Box("Spikes", new Vec2(6f, 1.35f), new Vec2(0.6f, 0.3f), GameLayers.Hazard);
         }, new Vec2(6f, 2.5f));
         lab.Seconds(0.5f);
         Assert.True(lab.Hero.isDead);

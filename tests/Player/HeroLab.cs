@@ -71,7 +71,7 @@ public sealed class HeroLab : IDisposable
         // As a map's ground tiles are built: one piece per tile, on the ground layer.
         for (float x = x0 + Tile / 2; x < x1; x += Tile)
         {
-            var piece = Box("Ground", new Vec2(x, top - Tile / 2), new Vec2(Tile), Layers.Ground);
+            var piece = Box("Ground", new Vec2(x, top - Tile / 2), new Vec2(Tile), GameLayers.Ground);
             var sprite = piece.AddComponent<Platform.Rendering.SpriteRenderer>();
             sprite.sprite = GameContent.Sprite("ground_1_top");
             sprite.sortingLayerName = "Ground";
@@ -79,7 +79,7 @@ public sealed class HeroLab : IDisposable
     }
 
     /// <summary>A solid box with a tag, on a layer the hero's rays see.</summary>
-    public SceneObject Box(string tag, Vec2 center, Vec2 size, int layer = Layers.Default)
+    public SceneObject Box(string tag, Vec2 center, Vec2 size, int layer = GameLayers.Default)
     {
         var obj = new SceneObject(tag) { tag = tag, layer = layer };
         obj.transform.position = new Vec3(center, 0f);

@@ -17,7 +17,7 @@ public sealed class TrapRoadTests
     {
         using var run = new HeroRun();
         run.Frames(2);
-        var zone = new SceneObject("Zone") { layer = Layers.Trigger };
+        var zone = new SceneObject("Zone") { layer = GameLayers.Trigger };
         zone.transform.position = new Vec3(4.5f, 2f, 0f);
         var area = zone.AddComponent<BoxCollider2D>();
         area.size = new Vec2(0.6f, 1.6f);

@@ -12,7 +12,7 @@ public sealed class ScriptedZoneTests : IDisposable
 
     private CountingTrap Trap(CollisionType kind, int pullCount = -1)
     {
-        var obj = new SceneObject("trap") { layer = Layers.Trigger };
+        var obj = new SceneObject("trap") { layer = GameLayers.Trigger };
         var area = obj.AddComponent<BoxCollider2D>();
         area.size = new Vec2(1f, 2f);
         area.isTrigger = true;

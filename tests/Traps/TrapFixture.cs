@@ -45,7 +45,7 @@ public sealed class TrapFixture : IDisposable
     /// <summary>A kinematic box that says it is of <paramref name="kind"/>; null gives it no kind at all.</summary>
     public SceneObject Mover(CollisionType? kind, float x = -3f, float y = 0f, string name = "mover")
     {
-        var o = new SceneObject(name) { layer = Layers.Player };
+        var o = new SceneObject(name) { layer = GameLayers.Player };
         o.transform.position = new Vec3(x, y, 0f);
         o.AddComponent<BoxCollider2D>().size = new Vec2(0.4f, 0.4f);
         o.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;

@@ -41,6 +41,17 @@ public sealed class RecordLayout
         return null;
     }
 
+    /// <summary>The record index of the named item, or -1.</summary>
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < Items.Count; i++)
+            if (Items[i].Kind != RecordItemKind.Unused && Items[i].Name == name) return FirstSettingItem + i;
+        return -1;
+    }
+
+    /// <summary>Reads <paramref name="data"/> by this layout's names.</summary>
+    public RecordReader Read(IReadOnlyList<object?> data) => new(data, this);
+
     /// <summary>The name of record item <paramref name="index"/> for error messages.</summary>
     public string NameOf(int index) => index switch
     {

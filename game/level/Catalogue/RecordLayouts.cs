@@ -1,10 +1,10 @@
 namespace Vorn;
 
 /// <summary>
-/// The record layout of every class a level configures by record, for its registration:
-/// <c>LevelCatalogue.Game.Register&lt;BoxController&gt;(path, RecordLayouts.BoxController)</c>.
-/// Item names are the property names a map uses. Classes that read the position alone (or
-/// nothing) use <see cref="RecordLayout.PositionOnly"/>.
+/// Record layouts of kinds still to come. A kind takes its layout into its own template class
+/// when it arrives and deletes the entry here, so each layout stays in one place. Item names
+/// are the property names a map uses; classes that read the position alone (or nothing) use
+/// <see cref="RecordLayout.PositionOnly"/>.
 /// </summary>
 public static class RecordLayouts
 {

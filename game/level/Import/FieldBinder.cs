@@ -8,18 +8,33 @@ namespace Vorn;
 /// <summary>
 /// Sets a component's public fields and properties from map properties: scalars through the
 /// record conversions, enums by code, colours, references to other map objects and lists of
-/// either from numbered properties.
+/// either from numbered properties. Only members marked <see cref="MapSettingAttribute"/> are seen.
 /// </summary>
 internal static class FieldBinder
 {
     private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
 
+    /// <summary>The map setting of that name, or null.</summary>
     public static MemberInfo? Find(Type type, string name)
+    {
+        var m = FindAny(type, name);
+        return m != null && m.IsDefined(typeof(MapSettingAttribute), true) ? m : null;
+    }
+
+    /// <summary>The public member of that name, map setting or not (to say why a map cannot set it).</summary>
+    public static MemberInfo? FindAny(Type type, string name)
     {
         var field = type.GetField(name, Public);
         if (field != null) return field;
         var prop = type.GetProperty(name, Public);
         return prop != null && prop.GetIndexParameters().Length == 0 && (prop.SetMethod?.IsPublic == true || IsList(prop.PropertyType)) ? prop : null;
+    }
+
+    /// <summary>The names of a type's map settings, for error messages.</summary>
+    public static IEnumerable<string> SettingNames(Type type)
+    {
+        foreach (var m in type.GetMembers(Public))
+            if (m is FieldInfo or PropertyInfo && m.IsDefined(typeof(MapSettingAttribute), true)) yield return m.Name;
     }
 
     public static Type TypeOf(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
@@ -51,7 +66,7 @@ internal static class FieldBinder
             else
             {
                 if (p.IsReference) throw new FormatException($"is {Describe(element)}, not a reference to an object");
-                Scalar(element, p);
+                InRange(member, Scalar(element, p));
             }
         }
     }
@@ -115,6 +130,15 @@ internal static class FieldBinder
         if (type == typeof(Color)) return Colour(v);
 
         throw new FormatException($"is {Describe(type)}, which a map cannot set");
+    }
+
+    private static void InRange(MemberInfo member, object value)
+    {
+        var setting = member.GetCustomAttribute<MapSettingAttribute>(true);
+        if (setting is not { HasRange: true }) return;
+        double? d = value switch { int i => i, float f => f, double x => x, _ => null };
+        if (d is double v && (v < setting.Min || v > setting.Max))
+            throw new FormatException($"is {RecordConvert.ToText(value)}, outside its range {setting.Range}");
     }
 
     private static Color Colour(object v)

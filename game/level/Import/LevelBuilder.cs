@@ -77,7 +77,7 @@ internal sealed class LevelBuilder
             renderer.sortingOrder = t.Order;
             if (t.Ground)
             {
-                obj.layer = Layers.Ground;
+                obj.layer = GameLayers.Ground;
                 obj.AddComponent<BoxCollider2D>().size = new Vec2(plan.TileSize);
             }
         }
@@ -160,7 +160,7 @@ internal sealed class LevelBuilder
         {
             string property = f.IsList ? f.Values[0].Name : f.Member;
             var (target, member) = Member(obj, main, f.Member);
-            if (member == null) throw Fail(p, property, $"{p.Class!.TypeName} has no field \"{f.Member}\" (nor has any other component of its object)");
+            if (member == null) throw Fail(p, property, NoSetting(obj, main, f.Member));
             try
             {
                 FieldBinder.Check(member, f, byId.ContainsKey);
@@ -185,6 +185,20 @@ internal sealed class LevelBuilder
         }
 
         return (null, null);
+    }
+
+    private static string NoSetting(SceneObject obj, Component main, string name)
+    {
+        var settings = new List<string>();
+        string? plain = null;
+        foreach (var c in obj.Components)
+        {
+            settings.AddRange(FieldBinder.SettingNames(c.GetType()));
+            if (plain == null && FieldBinder.FindAny(c.GetType(), name) != null) plain = $"{c.GetType().Name}.{name} is not a map setting";
+        }
+
+        string known = settings.Count == 0 ? "it has no map settings" : $"its map settings are {string.Join(", ", settings.Distinct())}";
+        return $"{plain ?? $"{main.GetType().Name} has no map setting \"{name}\""}; {known}";
     }
 
     private void Hook(PlannedObject p, SceneObject obj, Component main)

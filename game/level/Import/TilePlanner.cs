@@ -33,7 +33,7 @@ internal sealed class TilePlanner
             var layer = map.TileLayers[li];
             bool ground = Bool(layer, GroundProperty) ?? layer.Name.Equals(GroundLayer, StringComparison.OrdinalIgnoreCase);
             string sorting = Text(layer, SortingLayerProperty) ?? (ground ? "Ground" : "Default");
-            if (Array.IndexOf(SortingLayers.Names, sorting) < 0)
+            if (!SortingLayers.Contains(sorting))
                 throw Fail(layer.Spot.WithProperty(SortingLayerProperty), $"\"{sorting}\" is not a sorting layer ({string.Join(", ", SortingLayers.Names)})");
 
             for (int i = 0; i < layer.Data.Length; i++)

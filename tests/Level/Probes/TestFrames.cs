@@ -7,6 +7,7 @@ namespace Tests.Level;
 public sealed class TestFrames : Component, IDeserializable
 {
     public static int Awakes;
+    [MapSetting]
     public readonly List<string> frames = ["a", "b", "c"];
     public string shown = "";
 

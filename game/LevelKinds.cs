@@ -1,0 +1,23 @@
+namespace Vorn;
+
+/// <summary>
+/// Every kind of object a level map can place, one registration per kind; each registers its
+/// template, record layout and catalogue entry beside its component. Add a line, keep the groups.
+/// </summary>
+public static class LevelKinds
+{
+    public static void RegisterAll()
+    {
+        // The hero.
+        HeroTemplate.Register();
+
+        // Level objects (game/level/).
+
+        // Traps (game/traps/).
+        TriggerZoneTemplate.Register();
+
+        // Enemies (game/enemies/).
+
+        // Hazards and projectiles (game/hazards/).
+    }
+}
