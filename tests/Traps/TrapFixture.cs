@@ -19,6 +19,8 @@ public sealed class TrapFixture : IDisposable
 
     public Platform.Core.Runtime Runtime => engine.Runtime;
 
+    public LogGuard Errors => engine.Errors;
+
     public LogCapture Log { get; } = Platform.Diagnostics.Log.Capture();
 
     public TriggerZones Zones { get; }

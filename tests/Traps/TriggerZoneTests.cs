@@ -137,6 +137,7 @@ public sealed class TriggerZoneTests : IDisposable
     [InlineData("Vorn.changedirectionleft")]
     public void A_name_outside_the_table_fails_every_pull_and_creates_nothing(string script)
     {
+        f.Errors.Expect("which is not a trap script; nothing runs.");
         var zone = f.Zone(script);
         var hero = f.Mover(CollisionType.Player);
         f.Frames(1);
