@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Builds everything and runs the whole test suite; under xvfb-run when it exists, so the window
-# smoke test has a display.
+# smoke test has a display. Then packs the release and plays it from an unpacked copy.
 set -euo pipefail
 cd "$(dirname "$0")"
 dotnet build Vorn.slnx -c Release -nologo -clp:ErrorsOnly
@@ -10,3 +10,4 @@ if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
 else
   "${cmd[@]}"
 fi
+bash tests/release/check.sh

@@ -19,7 +19,11 @@ internal sealed class DesktopWindow : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Raylib crashes the process when GLFW finds no display, so ask the display first.
+        if (!DisplayProbe.CanOpen(out var why))
+            throw new IOException($"no window can be opened: {why} (--headless runs without one)");
         Raylib.InitWindow(1280, 720, "Vorn");
+        if (!Raylib.IsWindowReady()) throw new IOException("no window could be opened (--headless runs without one)");
         Raylib.SetWindowMinSize(480, 270);
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -47,6 +51,7 @@ internal sealed class DesktopWindow : IDisposable
     {
         var clock = new FrameClock();
         int fps = -1;
+        WindowIcon.Apply();
         Fit();
         while (!Raylib.WindowShouldClose() && !session.Done)
         {

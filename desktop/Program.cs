@@ -28,6 +28,12 @@ public static class Program
             return 0;
         }
 
+        if (options.Version)
+        {
+            Console.WriteLine($"vorn {ReleaseVersion.Text}");
+            return 0;
+        }
+
         try
         {
             return Run(options);

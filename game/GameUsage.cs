@@ -15,5 +15,6 @@ public static class GameUsage
         "  --screenshot FILE  with a window: save the frame after --frames as PNG, then quit\n" +
         "  --log FILE         write the log to FILE as well\n" +
         "  --safe-area L,B,R,T  inset the safe area by these view pixels (to try screen fitting)\n" +
+        "  --version          print the game's version\n" +
         "  --help             this text\n";
 }

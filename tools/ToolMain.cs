@@ -8,6 +8,7 @@ namespace Tools;
 ///   sheet OUT.png contact sheet of every sprite and animation frame
 ///   wav OUTDIR    every sound clip as a 16-bit mono WAV
 ///   font OUT.png  the pixel font texture, scaled up
+///   icon OUT.png [SCALE]  the game's icon, scaled up by whole pixels (for the desktop entry)
 /// </summary>
 public static class ToolMain
 {
@@ -15,7 +16,7 @@ public static class ToolMain
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: tools pack | sheet OUT.png | wav OUTDIR | font OUT.png");
+            Console.Error.WriteLine("usage: tools pack | sheet OUT.png | wav OUTDIR | font OUT.png | icon OUT.png [SCALE]");
             return 2;
         }
         try
@@ -62,6 +63,14 @@ public static class ToolMain
                         var output = args.Length > 1 ? args[1] : "font.png";
                         var f = Platform.Text.PixelFont.Default.Texture;
                         File.WriteAllBytes(output, Image.FromRgba(f.Width, f.Height, f.Pixels).Scale(4).ToPng());
+                        Console.WriteLine($"wrote {output}");
+                        break;
+                    }
+                case "icon":
+                    {
+                        var output = args.Length > 1 ? args[1] : "icon.png";
+                        int scale = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
+                        File.WriteAllBytes(output, SpriteSources.Load(Repo.SpriteSources).Sprites["app_icon"].Image.Scale(scale).ToPng());
                         Console.WriteLine($"wrote {output}");
                         break;
                     }

@@ -16,6 +16,7 @@ public sealed class LaunchOptions
     public string? LogFile { get; private set; }
     public (int L, int B, int R, int T)? SafeAreaInset { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; a bad option throws <see cref="LaunchOptionsException"/> with a message for the user.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -44,6 +45,7 @@ public sealed class LaunchOptions
                 case "--log": o.LogFile = Value(); break;
                 case "--safe-area": o.SafeAreaInset = Inset(a, Value()); break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new LaunchOptionsException($"unknown option \"{a}\"");
             }
         }
