@@ -8,6 +8,12 @@ namespace Desktop;
 
 public static class Program
 {
+    /// <summary>A bad command line: an option, or a path it names.</summary>
+    public const int UsageExit = 2;
+
+    /// <summary>The run could not start or play: broken content, a refused map.</summary>
+    public const int FailureExit = 1;
+
     public static int Main(string[] args)
     {
         LaunchOptions options;
@@ -19,7 +25,7 @@ public static class Program
         {
             Console.Error.WriteLine($"vorn: {e.Message}");
             Console.Error.Write(GameUsage.Text);
-            return 2;
+            return UsageExit;
         }
 
         if (options.Help)
@@ -36,18 +42,33 @@ public static class Program
 
         try
         {
+            // Everything the options name is checked before the log, the save or a map is touched.
+            if (options.DataDir != null) PersistentFolder.Current = options.DataDir;
+            LaunchChecks.Check(options, PersistentFolder.Current);
+            if (GameBoot.SceneProblem(options.Scene) is { } problem) throw new LaunchOptionsException(problem);
+        }
+        catch (LaunchOptionsException e)
+        {
+            Console.Error.WriteLine($"vorn: {e.Message}");
+            return UsageExit;
+        }
+
+        try
+        {
+            Log.Verbose = options.LogToTerminal;
+            Log.OpenFile(options.LogFile ?? Path.Combine(PersistentFolder.Current, "log.txt"));
             return Run(options);
         }
         catch (LaunchOptionsException e)
         {
             Console.Error.WriteLine($"vorn: {e.Message}");
-            return 2;
+            return UsageExit;
         }
         catch (Exception e) when (e is IOException or FormatException or InvalidDataException or UnauthorizedAccessException)
         {
             // Missing or broken content: say what and where instead of a stack dump.
-            Log.Error($"vorn: cannot start: {e.Message}");
-            return 1;
+            Log.Error($"cannot start: {e.Message}");
+            return FailureExit;
         }
         finally
         {
@@ -57,29 +78,39 @@ public static class Program
 
     private static int Run(LaunchOptions options)
     {
-        if (options.DataDir != null) PersistentFolder.Current = options.DataDir;
-        try
-        {
-            Log.OpenFile(options.LogFile ?? Path.Combine(PersistentFolder.Ensure(), "log.txt"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"vorn: cannot write the log: {e.Message}");
-        }
-
         using var runtime = new Runtime();
         if (options.Headless)
         {
             using var session = new GameSession(options, runtime, null);
-            if (!GameBoot.Start(options)) return 1;
-            session.RunHeadless();
-            return 0;
+            // With nobody to read the notice on screen, a refused map ends the run as a failure.
+            bool refused = false;
+            void OnRefused(LevelFormatException _)
+            {
+                refused = true;
+                session.QuitRequested = true;
+            }
+
+            LevelScenes.LoadFailed += OnRefused;
+            try
+            {
+                if (!GameBoot.Start(options)) return UsageExit;
+                if (!refused) session.RunHeadless();
+            }
+            finally
+            {
+                LevelScenes.LoadFailed -= OnRefused;
+            }
+
+            string summary = GameBoot.RunSummary();
+            Log.Message(summary);
+            Console.Out.WriteLine(summary);
+            return refused ? FailureExit : 0;
         }
 
         using var window = new DesktopWindow();
         using (var session = new GameSession(options, runtime, window.Input))
         {
-            if (!GameBoot.Start(options)) return 1;
+            if (!GameBoot.Start(options)) return UsageExit;
             window.Run(session, options.Screenshot);
         }
 

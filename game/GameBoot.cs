@@ -43,6 +43,35 @@ public static class GameBoot
         LevelErrorNotice.Create();
     }
 
+    /// <summary>What is wrong with the scene the command line names, before anything is loaded; null when it can be opened.</summary>
+    public static string? SceneProblem(string? scene)
+    {
+        if (scene == null) return null;
+        RegisterAll();
+        string shown = LogText.Escape(scene);
+        if (scene.EndsWith(LevelScenes.MapExtension, StringComparison.OrdinalIgnoreCase))
+        {
+            if (SceneRegistry.Contains(scene)) return null;
+            return Directory.Exists(scene) ? $"--scene {shown}: the map path is a folder" : $"--scene {shown}: the map file does not exist";
+        }
+
+        if (SceneRegistry.Contains(scene)) return null;
+        if (scene.Contains('/') || scene.Contains('\\') || Path.HasExtension(scene))
+            return $"--scene {shown}: not a .tmj map; a level is opened by its .tmj file or by a scene name";
+        return $"--scene: unknown scene \"{shown}\"; scenes: {string.Join(", ", SceneRegistry.Names)}, or a path to a .tmj map";
+    }
+
+    /// <summary>The one line a headless run ends with.</summary>
+    public static string RunSummary()
+    {
+        var state = GameState.instance;
+        string scene = SceneManager.GetActiveScene().name;
+        string slot = state?.currentSlot is { } s
+            ? $"slot {Array.IndexOf(state.gameData.saveSlots, s) + 1} at level {s.level} ({s.LevelDescription()}) with {s.lives} lives"
+            : "no slot chosen";
+        return $"Run ended after {Platform.Core.Time.frameCount} frames in scene \"{LogText.Escape(scene)}\": {state?.deathsThisRun ?? 0} deaths, {slot}.";
+    }
+
     /// <summary>Registers everything and loads the first scene; false when the named scene is unknown.</summary>
     public static bool Start(LaunchOptions options)
     {

@@ -13,7 +13,8 @@ public static class GameUsage
         "  --input FILE       play an input track\n" +
         "  --record FILE      record the input as a track\n" +
         "  --screenshot FILE  with a window: save the frame after --frames as PNG, then quit\n" +
-        "  --log FILE         write the log to FILE as well\n" +
+        "  --log FILE         write the log to FILE instead of log.txt in the data folder;\n" +
+        "                     --log - writes every line to the terminal too (else only warnings and errors)\n" +
         "  --safe-area L,B,R,T  inset the safe area by these view pixels (to try screen fitting)\n" +
         "  --version          print the game's version\n" +
         "  --help             this text\n";

@@ -42,6 +42,12 @@ public sealed partial class GameState : Component
     /// solution replay plays a level to its end without unlocking the next one.</summary>
     public Action? levelEndOverride;
 
+    /// <summary>Deaths of the hero since the game started, in any slot (for the end-of-run summary).</summary>
+    public int deathsThisRun;
+
+    /// <summary>The highest value a slot's level can take: every level finished.</summary>
+    public static int HighestLevel => LevelScenes.Length;
+
     public static string SceneForLevel(int index) =>
         index >= 0 && index < LevelScenes.Length ? LevelScenes[index] : MainMenuScene;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Platform.Diagnostics;
 using Platform.Storage;
@@ -6,8 +7,10 @@ namespace Vorn;
 
 /// <summary>
 /// Reads and writes the save file: the record's JSON with every UTF-16 unit XORed with the save
-/// key, stored as UTF-8 without a byte-order mark. Writes are atomic; a file that cannot be read
-/// is kept aside rather than overwritten by the next save.
+/// key, stored as UTF-8 without a byte-order mark. Writes are atomic. A file whose content is
+/// unreadable is kept aside under a numbered name; one the machine will not let us read
+/// (permissions, an I/O error, not a regular file) may still hold good progress, so it is left
+/// where it is and not written over for the rest of the run.
 /// </summary>
 public sealed class SaveFileStore
 {
@@ -20,7 +23,16 @@ public sealed class SaveFileStore
 
     public const string CorruptSuffix = ".corrupt";
 
+    /// <summary>How many kept-aside copies stay; older ones are removed as new ones arrive.</summary>
+    public const int KeptAsideCopies = 3;
+
+    /// <summary>A save is a few hundred bytes; this leaves room for keys of other builds and nothing more.</summary>
+    public const long MaxFileBytes = 16 * 1024;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    // Files this run could not read for a reason outside their content, by full path.
+    private static readonly HashSet<string> Held = new(StringComparer.Ordinal);
 
     public SaveFileStore(string folder, string fileName)
     {
@@ -45,11 +57,23 @@ public sealed class SaveFileStore
     /// </summary>
     public GameData Load(GameData current) => Load(current, createWhenMissing: true);
 
+    /// <summary>Whether this run leaves the file alone because it could not be read.</summary>
+    public bool IsHeld
+    {
+        get { lock (Held) return Held.Contains(HeldKey); }
+    }
+
     /// <summary>Writes the whole record; a failure is logged and reported, never thrown.</summary>
     public bool Save(GameData data)
     {
         Log.Message("Saving data to persistent store.");
         Log.Message(data.ToString());
+        if (IsHeld)
+        {
+            Log.Warning($"GameData file {FilePath} was not written: it could not be read this run and may hold progress, so it is left as it is.");
+            return false;
+        }
+
         try
         {
             Directory.CreateDirectory(Folder);
@@ -63,10 +87,18 @@ public sealed class SaveFileStore
         }
     }
 
+    /// <summary>Forgets which files were held, as a new run would (for tests).</summary>
+    internal static void ReleaseAll()
+    {
+        lock (Held) Held.Clear();
+    }
+
+    private string HeldKey => Path.GetFullPath(FilePath);
+
     private GameData Load(GameData current, bool createWhenMissing)
     {
         var data = current;
-        if (File.Exists(FilePath))
+        if (File.Exists(FilePath) || Directory.Exists(FilePath))
         {
             Log.Message("GameData file exists! (" + Folder + "/" + FileName + ")");
             data = Read() ?? current;
@@ -94,7 +126,19 @@ public sealed class SaveFileStore
         string reason;
         try
         {
-            return GameDataJson.Parse(EncryptDecrypt(File.ReadAllText(FilePath, Utf8), SaveKey));
+            var data = GameDataJson.Parse(EncryptDecrypt(BoundedFile.ReadAllText(FilePath, MaxFileBytes, Utf8), SaveKey));
+            KeepLevelsInRange(data);
+            return data;
+        }
+        catch (FileRefusedException e) when (!e.ContentFault)
+        {
+            lock (Held) Held.Add(HeldKey);
+            Log.Error($"GameData file {FilePath} could not be read ({e.Message}); it is left as it is and not written this run, and default data is used.");
+            return null;
+        }
+        catch (FileRefusedException e)
+        {
+            reason = e.Message;
         }
         catch (FormatException e)
         {
@@ -104,25 +148,71 @@ public sealed class SaveFileStore
         {
             reason = "it is not UTF-8 text";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
-        }
         KeepAside(reason);
         return null;
     }
 
+    /// <summary>A level beyond the game's range would leave the slot with nothing to play: read it as the nearest one.</summary>
+    private void KeepLevelsInRange(GameData data)
+    {
+        int highest = GameState.HighestLevel;
+        for (int i = 0; i < data.saveSlots.Length; i++)
+        {
+            var slot = data.saveSlots[i];
+            if (slot.level >= 0 && slot.level <= highest) continue;
+            int nearest = Math.Clamp(slot.level, 0, highest);
+            Log.Warning($"GameData file {FilePath}: slot {i + 1} holds level {slot.level.ToString(CultureInfo.InvariantCulture)}, outside 0 to {highest}; it is read as level {nearest}.");
+            slot.level = nearest;
+        }
+    }
+
     private void KeepAside(string reason)
     {
-        string aside = FilePath + CorruptSuffix;
         try
         {
-            AtomicFile.Move(FilePath, aside);
-            Log.Warning($"GameData file {FilePath} could not be read ({reason}); it was kept as {FileName}{CorruptSuffix} and default data is used.");
+            int number = NextAsideNumber();
+            string name = FileName + CorruptSuffix + "." + number.ToString(CultureInfo.InvariantCulture);
+            AtomicFile.Move(FilePath, Path.Combine(Folder, name));
+            Log.Warning($"GameData file {FilePath} could not be read ({reason}); it was kept as {name} and default data is used.");
+            RemoveOldCopies(number);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"GameData file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); default data is used.");
+        }
+    }
+
+    private IEnumerable<(int Number, string Path)> AsideCopies()
+    {
+        string prefix = FileName + CorruptSuffix + ".";
+        foreach (var path in Directory.EnumerateFiles(Folder, prefix + "*"))
+        {
+            string tail = Path.GetFileName(path)[prefix.Length..];
+            if (int.TryParse(tail, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) yield return (n, path);
+        }
+    }
+
+    private int NextAsideNumber()
+    {
+        int highest = 0;
+        foreach (var (n, _) in AsideCopies()) highest = Math.Max(highest, n);
+        if (highest == int.MaxValue) throw new IOException("there are too many kept-aside copies");
+        return highest + 1;
+    }
+
+    private void RemoveOldCopies(int newest)
+    {
+        foreach (var (n, path) in AsideCopies().ToList())
+        {
+            if (n > newest - KeptAsideCopies) continue;
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"An old kept-aside copy {path} could not be removed ({e.Message}).");
+            }
         }
     }
 }

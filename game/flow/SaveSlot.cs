@@ -21,6 +21,12 @@ public sealed class SaveSlot
         lives = kStartLivesCount;
     }
 
+    /// <summary>One death: one life less, stopping at the integer's end rather than wrapping to a huge count.</summary>
+    public void LoseLife()
+    {
+        if (lives > int.MinValue) lives--;
+    }
+
     public string LevelDescription() => level >= 0 && level < StageLabels.Length ? StageLabels[level] : "";
 
     public override string ToString() =>

@@ -33,7 +33,8 @@ public sealed partial class Player
         if (deathSoundClip != null) BGMController.instance?.PlayClip(deathSoundClip, false);
         if (GameState.instance is { } state)
         {
-            if (state.currentSlot != null) state.currentSlot.lives--;
+            state.currentSlot?.LoseLife();
+            state.deathsThisRun++;
             state.SaveData();
         }
 

@@ -19,7 +19,7 @@ public sealed class GameSession : IDisposable
         Runtime = runtime;
         if (options.InputTrack != null)
         {
-            Track = new TrackPlayer(InputTrack.Load(options.InputTrack));
+            Track = new TrackPlayer(options.LoadedTrack ?? InputTrack.Load(options.InputTrack));
             runtime.Input.Source = Track;
         }
         else
@@ -45,7 +45,7 @@ public sealed class GameSession : IDisposable
 
     public void Step() => Runtime.RunFrame();
 
-    /// <summary>Runs until done; with neither --frames nor a quit, a headless run would never end, so it is refused.</summary>
+    /// <summary>Runs until done: --frames reached, the track played out, or a quit asked for.</summary>
     public void RunHeadless()
     {
         if (options.Frames == null && Track == null)
@@ -66,7 +66,7 @@ public sealed class GameSession : IDisposable
                 File.WriteAllText(options.RecordTrack, recorder.Track.Write());
                 Log.Message($"Recorded {recorder.Track.Changes.Count} input changes to {options.RecordTrack}");
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Could not write the recorded track {options.RecordTrack}: {e.Message}");
             }

@@ -32,18 +32,18 @@ public sealed class InputTrack
             if (line.Length == 0) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 3)
-                throw new FormatException($"{source}:{lineNo}: expected \"<frame> <control> down|up\", got \"{line}\"");
+                throw new FormatException($"{source}:{lineNo}: expected \"<frame> <control> down|up\", got \"{Quote(line)}\"");
             if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
-                throw new FormatException($"{source}:{lineNo}: frame \"{parts[0]}\" is not a whole number from 1");
+                throw new FormatException($"{source}:{lineNo}: frame \"{Quote(parts[0])}\" is not a whole number from 1");
             if (frame < last)
                 throw new FormatException($"{source}:{lineNo}: frame {frame} comes before frame {last}");
             if (!Controls.TryParse(parts[1], out var control))
-                throw new FormatException($"{source}:{lineNo}: unknown control \"{parts[1]}\" (left right up down shoot pause)");
+                throw new FormatException($"{source}:{lineNo}: unknown control \"{Quote(parts[1])}\" (left right up down shoot pause)");
             bool down = parts[2] switch
             {
                 "down" => true,
                 "up" => false,
-                _ => throw new FormatException($"{source}:{lineNo}: \"{parts[2]}\" is neither down nor up"),
+                _ => throw new FormatException($"{source}:{lineNo}: \"{Quote(parts[2])}\" is neither down nor up"),
             };
             last = frame;
             track.Add(frame, control, down);
@@ -52,7 +52,30 @@ public sealed class InputTrack
         return track;
     }
 
-    public static InputTrack Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>Far beyond any real session; a track is read whole before the run starts.</summary>
+    public const long MaxFileBytes = 8 << 20;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <exception cref="Storage.FileRefusedException">The file is missing, too big, or not a regular file.</exception>
+    /// <exception cref="FormatException">A line is not a change.</exception>
+    public static InputTrack Load(string path)
+    {
+        string text;
+        try
+        {
+            text = Storage.BoundedFile.ReadAllText(path, MaxFileBytes, StrictUtf8);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new FormatException($"{path}: the file is not UTF-8 text");
+        }
+
+        return Parse(text, path);
+    }
+
+    // A bad line is quoted back to say where the fault is, cut short and with its control characters escaped.
+    private static string Quote(string text) => Diagnostics.LogText.Escape(text.Length > 60 ? text[..60] + "..." : text);
 
     public string Write()
     {

@@ -42,6 +42,9 @@ public sealed record DeploymentSettings
 
     public string PrivacyPolicyLink { get; init; } = "";
 
+    /// <summary>A settings file is a few links and keys.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     /// <summary>The first settings file found in the persistent folder or beside the executable.</summary>
     public static DeploymentSettings Load() =>
         LoadFirst(Path.Combine(PersistentFolder.Current, FileName), Path.Combine(AppContext.BaseDirectory, FileName));
@@ -54,7 +57,7 @@ public sealed record DeploymentSettings
             string text;
             try
             {
-                text = File.ReadAllText(path);
+                text = BoundedFile.ReadAllText(path, MaxFileBytes, System.Text.Encoding.UTF8);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

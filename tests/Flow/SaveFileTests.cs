@@ -190,13 +190,13 @@ public sealed class SaveFileTests : IDisposable
         var state = flow.StartGame();
 
         Assert.Equal(DefaultText, state.gameData.ToString());
-        Assert.Equal(contents, File.ReadAllBytes(flow.SavePath + ".corrupt"));
-        Assert.Contains(flow.Log.Warnings, l => l.Contains("could not be read") && l.Contains("gameData.bin.corrupt"));
+        Assert.Equal(contents, File.ReadAllBytes(flow.SavePath + ".corrupt.1"));
+        Assert.Contains(flow.Log.Warnings, l => l.Contains("could not be read") && l.Contains("gameData.bin.corrupt.1"));
         Assert.False(File.Exists(flow.SavePath), what);
 
         state.SaveData();
         Assert.Equal(DefaultPlain, flow.ReadPlainFile());
-        Assert.Equal(contents, File.ReadAllBytes(flow.SavePath + ".corrupt"));
+        Assert.Equal(contents, File.ReadAllBytes(flow.SavePath + ".corrupt.1"));
     }
 
     [Fact]

@@ -34,9 +34,9 @@ public sealed class SaveKillHarnessProcess
 
     public string Dll { get; }
 
-    public Process Start(string folder, bool plain = false)
+    public Process Start(string folder, string kind, bool plain = false)
     {
-        var start = new ProcessStartInfo("dotnet", $"\"{Dll}\" \"{folder}\"" + (plain ? " --plain" : ""))
+        var start = new ProcessStartInfo("dotnet", $"\"{Dll}\" \"{folder}\" --kind {kind}" + (plain ? " --plain" : ""))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -10,8 +10,20 @@ public sealed class SaveKillTests(SaveKillHarnessProcess harness, ITestOutputHel
     private const int Lanes = 4;
     private const int KillsPerLane = 100;
 
-    [Fact]
-    public void A_process_killed_at_random_moments_while_saving_always_leaves_a_complete_record()
+    /// <summary>
+    /// Each kind of persistent file the game writes, with the check of one record of it. A new
+    /// kind is one row here and one writer in the harness.
+    /// </summary>
+    private static readonly Dictionary<string, Func<string, string, int>> Checks = new()
+    {
+        ["save"] = CheckSave,
+    };
+
+    public static TheoryData<string> Kinds => new(Checks.Keys);
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_process_killed_at_random_moments_while_saving_always_leaves_a_complete_record(string kind)
     {
         int seed = Environment.TickCount;
         output.WriteLine($"seed {seed}");
@@ -29,14 +41,14 @@ public sealed class SaveKillTests(SaveKillHarnessProcess harness, ITestOutputHel
                 {
                     // Mostly mid-save; now and then during start-up, while the file is being read.
                     bool early = kill > 0 && random.Next(8) == 0;
-                    KillOnce(folder, early ? -1 : random.Next(25), random);
-                    int now = CheckRecord(folder, $"lane {lane}, kill {kill}");
+                    KillOnce(folder, early ? -1 : random.Next(25), random, kind);
+                    int now = Checks[kind](folder, $"lane {lane}, kill {kill}");
                     Assert.True(now >= generation, $"lane {lane}, kill {kill}: went back from generation {generation} to {now}");
                     results[lane].Saves += now - generation;
                     generation = now;
                     results[lane].Kills++;
                 }
-                Assert.False(File.Exists(Path.Combine(folder, "gameData.bin.corrupt")));
+                Assert.Empty(Directory.GetFiles(folder, "*.corrupt*"));
             }
             finally
             {
@@ -60,10 +72,10 @@ public sealed class SaveKillTests(SaveKillHarnessProcess harness, ITestOutputHel
         {
             for (int kill = 0; kill < 200; kill++)
             {
-                KillOnce(folder, random.Next(25), random, plain: true);
+                KillOnce(folder, random.Next(25), random, "save", plain: true);
                 try
                 {
-                    CheckRecord(folder, "plain");
+                    CheckSave(folder, "plain");
                 }
                 catch (Exception e) when (e is FormatException or DecoderFallbackException)
                 {
@@ -80,9 +92,9 @@ public sealed class SaveKillTests(SaveKillHarnessProcess harness, ITestOutputHel
     }
 
     /// <param name="afterReadyMs">Milliseconds to let it save after its first save; negative kills it at a random moment of its start.</param>
-    private void KillOnce(string folder, int afterReadyMs, Random random, bool plain = false)
+    private void KillOnce(string folder, int afterReadyMs, Random random, string kind, bool plain = false)
     {
-        using var child = harness.Start(folder, plain);
+        using var child = harness.Start(folder, kind, plain);
         if (afterReadyMs < 0)
         {
             Thread.Sleep(random.Next(80));
@@ -102,16 +114,16 @@ public sealed class SaveKillTests(SaveKillHarnessProcess harness, ITestOutputHel
     }
 
     /// <summary>Decodes the file strictly and checks the relations every harness record keeps; returns its generation.</summary>
-    private static int CheckRecord(string folder, string when)
+    private static int CheckSave(string folder, string when)
     {
         byte[] bytes = File.ReadAllBytes(Path.Combine(folder, "gameData.bin"));
         string plain = SaveFileStore.EncryptDecrypt(new UTF8Encoding(false, true).GetString(bytes), SaveFileStore.SaveKey);
         var data = GameDataJson.Parse(plain);
         Assert.Equal(GameDataJson.Write(data), plain);
-        int g = data.saveSlots[0].level;
+        int g = -data.saveSlots[0].lives;
         Assert.True(g > 0, when);
-        Assert.Equal(-g, data.saveSlots[0].lives);
-        Assert.Equal(g % 11, data.saveSlots[1].level);
+        Assert.Equal(g % (GameState.HighestLevel + 1), data.saveSlots[0].level);
+        Assert.Equal(g % 3, data.saveSlots[1].level);
         Assert.Equal(g * 7919 % 100003, data.saveSlots[1].lives);
         Assert.Equal(g % 2 == 1, data.saveSlots[2].inUse);
         Assert.Equal((g % 3 == 0, g % 5 == 0), (data.SFX, data.appRated));

@@ -2,44 +2,70 @@
 using Platform.Diagnostics;
 using Vorn;
 
-// Saves the game data in a tight loop until it is killed. Every record it writes satisfies the
-// relations the kill test checks, and its generation (slot 1's level) only ever grows, so a torn
-// or lost write shows up as a file that fails to parse, breaks a relation, or goes back in time.
+// Writes one kind of persistent file in a tight loop until it is killed. Every record it writes
+// satisfies relations the kill test checks, and its generation only ever grows, so a torn or
+// lost write shows up as a file that fails to parse, breaks a relation, or goes back in time.
+// A new kind of file is one more entry in Writers here and in the test's table of checks.
 Log.Console = false;
-if (args.Length is < 1 or > 2)
+if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: SaveKillHarness <data folder> [--plain]");
+    Console.Error.WriteLine("usage: SaveKillHarness <data folder> [--plain] [--kind NAME]");
     return 2;
 }
 
+string folder = args[0];
 // --plain writes the way a naive save would (truncate, then write), to show the test can tell.
-bool plain = args.Length == 2 && args[1] == "--plain";
-var store = new SaveFileStore(args[0], "gameData.bin");
-var start = new GameData();
-start.Initialize();
-var data = store.Load(start);
-int generation = data.saveSlots[0].level;
+bool plain = args.Contains("--plain");
+int kindAt = Array.IndexOf(args, "--kind");
+string kind = kindAt > 0 && kindAt + 1 < args.Length ? args[kindAt + 1] : "save";
+
+var writers = new Dictionary<string, Func<string, bool, Func<bool>>>
+{
+    ["save"] = SaveWriter,
+};
+if (!writers.TryGetValue(kind, out var make))
+{
+    Console.Error.WriteLine($"unknown kind {kind}; kinds: {string.Join(", ", writers.Keys)}");
+    return 2;
+}
+
+var step = make(folder, plain);
 bool announced = false;
 while (true)
 {
-    generation++;
-    var first = data.saveSlots[0];
-    first.inUse = true;
-    first.level = generation;
-    first.lives = -generation;
-    data.saveSlots[1].level = generation % 11;
-    // Digits vary from save to save, so the file length does too.
-    data.saveSlots[1].lives = generation * 7919 % 100003;
-    data.saveSlots[2].inUse = generation % 2 == 1;
-    data.SFX = generation % 3 == 0;
-    data.appRated = generation % 5 == 0;
-    if (plain) File.WriteAllText(store.FilePath, SaveFileStore.EncryptDecrypt(GameDataJson.Write(data), SaveFileStore.SaveKey));
-    else if (!store.Save(data)) return 1;
+    if (!step()) return 1;
     if (!announced)
     {
-        Console.Out.WriteLine("ready " + generation);
+        Console.Out.WriteLine("ready");
         Console.Out.Flush();
         announced = true;
     }
+}
+
+// The generation lives in slot 1's lives (negated), which has no bound; the rest follows from it.
+static Func<bool> SaveWriter(string folder, bool plain)
+{
+    var store = new SaveFileStore(folder, "gameData.bin");
+    var start = new GameData();
+    start.Initialize();
+    var data = store.Load(start);
+    int generation = -data.saveSlots[0].lives;
+    return () =>
+    {
+        generation++;
+        var first = data.saveSlots[0];
+        first.inUse = true;
+        first.level = generation % (GameState.HighestLevel + 1);
+        first.lives = -generation;
+        data.saveSlots[1].level = generation % 3;
+        // Digits vary from save to save, so the file length does too.
+        data.saveSlots[1].lives = generation * 7919 % 100003;
+        data.saveSlots[2].inUse = generation % 2 == 1;
+        data.SFX = generation % 3 == 0;
+        data.appRated = generation % 5 == 0;
+        if (!plain) return store.Save(data);
+        File.WriteAllText(store.FilePath, SaveFileStore.EncryptDecrypt(GameDataJson.Write(data), SaveFileStore.SaveKey));
+        return true;
+    };
 }
 #endif

@@ -1,8 +1,9 @@
 using System.Text.Json;
+using Platform.Storage;
 
 namespace Vorn;
 
-/// <summary>Reading a level or tileset file as JSON, refusing files beyond the size cap before reading them.</summary>
+/// <summary>Reading a level or tileset file as JSON: only a regular file, refused beyond the size cap before it is read.</summary>
 internal static class LevelFile
 {
     public static JsonDocument ParseJson(string path, long maxBytes, LevelLimits limits)
@@ -10,15 +11,11 @@ internal static class LevelFile
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > maxBytes)
-                throw new LevelFormatException(path, $"the file is {stream.Length} bytes, more than the {maxBytes} allowed");
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
+            bytes = BoundedFile.ReadAllBytes(path, maxBytes);
         }
-        catch (Exception e) when (e is (IOException and not LevelFormatException) or UnauthorizedAccessException)
+        catch (FileRefusedException e)
         {
-            throw new LevelFormatException(path, e is FileNotFoundException or DirectoryNotFoundException ? "the file does not exist" : $"the file cannot be read: {e.Message}", inner: e);
+            throw new LevelFormatException(path, e.Message, inner: e);
         }
 
         return Parse(path, bytes, limits);

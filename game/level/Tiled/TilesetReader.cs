@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Platform.Storage;
 
 namespace Vorn;
 
@@ -32,14 +33,23 @@ internal static class TilesetReader
             throw at.Fail("source", $"\"{source}\" is not a JSON tileset; save the tileset as .tsj");
         string mapFolder = Path.GetDirectoryName(Path.GetFullPath(at.File)) ?? ".";
         string full = Path.GetFullPath(Path.Combine(mapFolder, source));
+        // Compared where the file really is, so a symlink cannot lead outside; a missing file by its name.
+        string? real = RealPath.Of(full);
         foreach (var folder in allowedFolders)
         {
-            var root = Path.GetFullPath(folder);
-            if (!root.EndsWith(Path.DirectorySeparatorChar)) root += Path.DirectorySeparatorChar;
-            if (full.StartsWith(root, StringComparison.Ordinal)) return full;
+            if (real != null ? !RealPath.IsInside(real, folder) : !NamedInside(full, folder)) continue;
+            if (Directory.Exists(full)) throw at.Fail("source", $"\"{source}\": the tileset path is a folder");
+            return real ?? full;
         }
 
         throw at.Fail("source", $"\"{source}\" lies outside the map's folder and the game's levels folder");
+    }
+
+    private static bool NamedInside(string full, string folder)
+    {
+        var root = Path.GetFullPath(folder);
+        if (!root.EndsWith(Path.DirectorySeparatorChar)) root += Path.DirectorySeparatorChar;
+        return full.StartsWith(root, StringComparison.Ordinal);
     }
 
     private static TiledTileset Parse(JsonElement ts, uint firstGid, JsonScope at)

@@ -144,7 +144,7 @@ public sealed class HttpRemoteSettingsService : IRemoteSettingsService, IDisposa
         if (!File.Exists(cachePath)) return null;
         try
         {
-            return RemoteValues.Parse(File.ReadAllText(cachePath));
+            return RemoteValues.Parse(BoundedFile.ReadAllText(cachePath, MaxDocumentBytes, Encoding.UTF8));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
