@@ -36,6 +36,8 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
         var other = hit.collider.gameObject;
         switch (other.tag)
         {
+            case "Box":
+                return BoxPreStep(other.GetComponent<BoxController>(), hit);
             case "Bow":
                 Destroy(other);
                 Log.Message(FakeFinishGameLine);
@@ -78,6 +80,12 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
         {
             case "Spikes":
                 Die();
+                break;
+            case "Box":
+                if (!goingDownFlagPole) hit.collider.gameObject.GetComponent<BoxController>()?.HitByPlayer(hit);
+                break;
+            case "FlagPole":
+                if (!goingDownFlagPole) GrabFlagPole(hit);
                 break;
         }
     }

@@ -152,13 +152,6 @@ public sealed partial class Player : Component
         else NormalStep(dt);
     }
 
-    /// <summary>A restart from the checkpoint is consumed here, by the new hero.</summary>
-    private void RestartAtCheckpoint()
-    {
-        if (GameState.instance is not { restartFromCheckpoint: true } state) return;
-        state.restartFromCheckpoint = false;
-    }
-
     private void RaiseJump() => jumpDelegate?.Invoke(this);
 
     private bool ScrollsVertically => followScript != null && followScript.scrollVertically;

@@ -1,0 +1,69 @@
+using System.Collections;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Vorn;
+
+/// <summary>
+/// A flag on a pole that the hero passes: from then on he may restart the level here. It plays a
+/// jingle over the quieted music and raises its flag, once.
+/// </summary>
+public sealed class CheckpointController : Component, IDeserializable, ITriggerListener
+{
+    public const string UnmuteMethod = nameof(UnmuteBGM);
+
+    public SoundClip? hitSound;
+    public Transform? flag;
+
+    /// <summary>Which checkpoint of its level this is; a restart looks for it by this.</summary>
+    public int ID;
+    public float raiseOffset = 1f;
+    public float raiseSpeed = 0.5f;
+    public bool hit;
+    public BoxCollider2D? collision;
+
+    protected override void Awake() => collision = GetComponent<BoxCollider2D>();
+
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        if (hit || !other.gameObject.CompareTag("Player")) return;
+        hit = true;
+        if (hitSound != null) SFXPlayerPool.Play(hitSound, 1f, -1);
+        if (GameState.instance is { } state)
+        {
+            state.checkpointReached = true;
+            state.checkpointID = ID;
+        }
+
+        UIGameSceneController.instance?.muteBGM();
+        Invoke(UnmuteMethod, (hitSound?.length ?? 0f) + 1f);
+        StartCoroutine(RaiseFlag());
+        Destroy(collision);
+    }
+
+    public void UnmuteBGM() => UIGameSceneController.instance?.unmuteBGM();
+
+    public void Deserialize(IReadOnlyList<object?> serializedData) => transform.position = LevelRecord.WorldPosition(serializedData);
+
+    private IEnumerator RaiseFlag()
+    {
+        if (flag == null) yield break;
+        float raised = 0f;
+        while (raised < raiseOffset)
+        {
+            float step = raiseSpeed * Time.deltaTime;
+            flag.localPosition += FlagUp() * step;
+            raised += step;
+            yield return null;
+        }
+    }
+
+    /// <summary>The flag's own up axis, in its parent's space.</summary>
+    private Vec3 FlagUp()
+    {
+        float a = flag!.localRotation * (MathF.PI / 180f);
+        return a == 0f ? Vec3.UnitY : new Vec3(-MathF.Sin(a), MathF.Cos(a), 0f);
+    }
+}
