@@ -5,10 +5,8 @@ public sealed partial class BoxController
 {
     private const int BurstFragments = 4;
 
-    public void ArmTriggers()
-    {
-        if (string.IsNullOrEmpty(trigger1)) return;
-    }
+    /// <summary>Joins the entities of every zone whose id is <see cref="trigger1"/>, so its trap script can act on the box.</summary>
+    public void ArmTriggers() => TriggerZones.Arm(trigger1, gameObject);
 
     private void BurstIntoFragments()
     {
