@@ -12,6 +12,9 @@ public static class LevelKinds
         HeroTemplate.Register();
 
         // Level objects (game/level/).
+        BoxTemplate.Register();
+        CheckpointTemplate.Register();
+        FlagPoleTemplate.Register();
 
         // Traps (game/traps/).
         TriggerZoneTemplate.Register();

@@ -12,7 +12,7 @@ namespace Tests.Level;
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
-    public static readonly RecordLayout BoxLayout = RecordLayouts.BoxController;
+    public static readonly RecordLayout BoxLayout = BoxTemplate.Layout;
 
     public static readonly RecordLayout ZoneLayout = RecordLayouts.TriggerController;
 

@@ -7,8 +7,6 @@ public sealed class RecordLayoutsTests
 {
     public static TheoryData<string, int, string, bool> Items => new()
     {
-        { nameof(RecordLayouts.BoxController), 3, "type", false },
-        { nameof(RecordLayouts.BoxController), 6, "trigger2", true },
         { nameof(RecordLayouts.BrickController), 7, "breaksOnTouch", false },
         { nameof(RecordLayouts.PipeController), 6, "canGoDown", true },
         { nameof(RecordLayouts.TriggerController), 3, "size", false },

@@ -91,13 +91,13 @@ public sealed partial class BoxController : Component, IDeserializable, ICanArmT
 
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
-        var (x, y) = LevelRecord.Position(serializedData);
-        transform.position = new Vec3(LevelRecord.ToWorld(x), LevelRecord.ToWorld(y), 0f);
-        type = Code<BoxType>(serializedData, 3);
-        if (LevelRecord.Has(serializedData, 4)) payload = Code<BoxPayload>(serializedData, 4);
-        if (LevelRecord.Has(serializedData, 5)) trigger1 = LevelRecord.Text(serializedData, 5);
-        if (LevelRecord.Has(serializedData, 6)) trigger2 = LevelRecord.Text(serializedData, 6);
-        if (type == BoxType.Invisibox && GetComponent<SpriteRenderer>() is { } r) r.color = r.color.WithAlpha(InvisiboxEditorAlpha);
+        var r = BoxTemplate.Layout.Read(serializedData);
+        transform.position = r.WorldPosition;
+        type = Code<BoxType>(r, "type");
+        if (r.Has("payload")) payload = Code<BoxPayload>(r, "payload");
+        trigger1 = r.Text("trigger1", trigger1);
+        trigger2 = r.Text("trigger2", trigger2);
+        if (type == BoxType.Invisibox && GetComponent<SpriteRenderer>() is { } look) look.color = look.color.WithAlpha(InvisiboxEditorAlpha);
     }
 
     /// <summary>Where payloads appear: the middle of the box's own collider.</summary>
@@ -108,10 +108,10 @@ public sealed partial class BoxController : Component, IDeserializable, ICanArmT
     }
 
     // A code no kind has would leave a box that does nothing at all: refuse it with the map.
-    private static T Code<T>(IReadOnlyList<object?> data, int item) where T : struct, Enum
+    private static T Code<T>(RecordReader r, string item) where T : struct, Enum
     {
-        int code = LevelRecord.Int(data, item);
-        if (!Enum.IsDefined(typeof(T), code)) throw new RecordException(item, 1, $"{code} is not a code of {typeof(T).Name}");
+        int code = r.Int(item);
+        if (!Enum.IsDefined(typeof(T), code)) throw new RecordException(BoxTemplate.Layout.IndexOf(item), 1, $"{code} is not a code of {typeof(T).Name}");
         return (T)(object)code;
     }
 

@@ -13,11 +13,23 @@ public static class BoxTemplate
 
     public static readonly Vec2 Size = new(0.6f, 0.6f);
 
-    public static void Register() => Templates.Register(Path, Build);
+    /// <summary>The kind, then what it releases and the zone ids it arms into, each optional from the end.</summary>
+    public static readonly RecordLayout Layout = RecordLayout.Of(
+        RecordItem.Int("type"),
+        RecordItem.Int("payload").Optional(),
+        RecordItem.Text("trigger1").Optional(),
+        RecordItem.Text("trigger2").Optional());
+
+    public static void Register()
+    {
+        Templates.Register(Path, Build);
+        CoinTemplate.Register();
+        LevelCatalogue.Game.Register<BoxController>(Path, Layout);
+    }
 
     public static SceneObject Build()
     {
-        var box = new SceneObject("Box") { tag = Tag, layer = Layers.Ground };
+        var box = new SceneObject("Box") { tag = Tag, layer = GameLayers.Ground };
         var renderer = box.AddComponent<SpriteRenderer>();
         renderer.sprite = GameContent.Sprite("box_0");
         renderer.sortingLayerName = "Ground";

@@ -8,12 +8,6 @@ namespace Vorn;
 /// </summary>
 public static class RecordLayouts
 {
-    public static readonly RecordLayout BoxController = RecordLayout.Of(
-        RecordItem.Int("type"),
-        RecordItem.Int("payload").Optional(),
-        RecordItem.Text("trigger1").Optional(),
-        RecordItem.Text("trigger2").Optional());
-
     public static readonly RecordLayout BrickController = RecordLayout.Of(
         RecordItem.Text("triggerID"),
         RecordItem.Text("onBreakTriggerID"),

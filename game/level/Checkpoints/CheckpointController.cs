@@ -18,9 +18,9 @@ public sealed class CheckpointController : Component, IDeserializable, ITriggerL
     public Transform? flag;
 
     /// <summary>Which checkpoint of its level this is; a restart looks for it by this.</summary>
-    public int ID;
-    public float raiseOffset = 1f;
-    public float raiseSpeed = 0.5f;
+    [MapSetting(0, 9999)] public int ID;
+    [MapSetting(0, 20)] public float raiseOffset = 1f;
+    [MapSetting(0.01, 20)] public float raiseSpeed = 0.5f;
     public bool hit;
     public BoxCollider2D? collision;
 

@@ -14,11 +14,15 @@ public static class CheckpointTemplate
     public static readonly Vec3 FlagLow = new(0.04f, 0.75f, 0f);
     public static readonly Vec2 AreaSize = new(0.6f, 1.8f);
 
-    public static void Register() => Templates.Register(Path, Build);
+    public static void Register()
+    {
+        Templates.Register(Path, Build);
+        LevelCatalogue.Game.Register<CheckpointController>(Path);
+    }
 
     public static SceneObject Build()
     {
-        var checkpoint = new SceneObject("Checkpoint") { layer = Layers.Trigger };
+        var checkpoint = new SceneObject("Checkpoint") { layer = GameLayers.Trigger };
         var area = checkpoint.AddComponent<BoxCollider2D>();
         area.size = AreaSize;
         area.offset = new Vec2(0f, AreaSize.Y / 2f);

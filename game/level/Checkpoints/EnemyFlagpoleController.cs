@@ -7,12 +7,12 @@ namespace Vorn;
 /// <summary>A flag pole that is a trap: touching it kills the hero, and then it walks off, turning at walls.</summary>
 public sealed class EnemyFlagpoleController : Component, ITriggerListener
 {
-    public float speed = 1f;
-    public float gravity = -15f;
+    [MapSetting(0, 20)] public float speed = 1f;
+    [MapSetting(-100, 0)] public float gravity = -15f;
     public bool active;
 
     /// <summary>−1 walks left, 1 right.</summary>
-    public int direction = -1;
+    [MapSetting(-1, 1)] public int direction = -1;
     public Controller2D? controller;
     public Vec2 velocity;
 

@@ -15,11 +15,11 @@ public sealed class FlagPoleController : Component, IDeserializable
     public Vec2 velocity;
 
     /// <summary>The pole falls under its own gravity.</summary>
-    public bool simulate;
-    public float gravity = -20f;
+    [MapSetting] public bool simulate;
+    [MapSetting(-100, 0)] public float gravity = -20f;
     public SceneObject? flag;
     public Transform? flagEnd;
-    public float flagLowerTime = 2f;
+    [MapSetting(0.1, 30)] public float flagLowerTime = 2f;
     public Vec3 flagStart;
     public bool loweringFlag;
     public float loweringFlagT;

@@ -25,6 +25,8 @@ public static class FlagPoleTemplate
     {
         Templates.Register(Path, Build);
         Templates.Register(EnemyPath, BuildEnemy);
+        LevelCatalogue.Game.Register<FlagPoleController>(Path);
+        LevelCatalogue.Game.Register<EnemyFlagpoleController>(EnemyPath);
     }
 
     public static SceneObject Build()
@@ -34,7 +36,7 @@ public static class FlagPoleTemplate
         var end = new SceneObject("FlagEnd", pole);
         end.transform.localPosition = FlagBottom;
 
-        var grab = new SceneObject("Grab", pole) { tag = GrabTag, layer = Layers.Default };
+        var grab = new SceneObject("Grab", pole) { tag = GrabTag, layer = GameLayers.Default };
         var box = grab.AddComponent<BoxCollider2D>();
         box.size = GrabSize;
         box.offset = new Vec2(0f, GrabSize.Y / 2f);
@@ -48,7 +50,7 @@ public static class FlagPoleTemplate
     /// <summary>Looks like the real pole; its whole height is the area that kills.</summary>
     public static SceneObject BuildEnemy()
     {
-        var pole = new SceneObject("EnemyFlagpole") { layer = Layers.Trigger };
+        var pole = new SceneObject("EnemyFlagpole") { layer = GameLayers.Trigger };
         Dress(pole);
         var body = pole.AddComponent<Rigidbody2D>();
         body.bodyType = RigidbodyType2D.Kinematic;

@@ -98,7 +98,7 @@ public sealed class CheckpointTests
     {
         CheckpointController? cp = null;
         using var lab = Open(l => cp = Place(1, 12f));
-        var walker = lab.Box("Enemy", new Vec2(12f, 1.6f), new Vec2(0.5f, 0.5f), Platform.Physics.Layers.Enemy);
+        var walker = lab.Box("Enemy", new Vec2(12f, 1.6f), new Vec2(0.5f, 0.5f), GameLayers.Enemy);
         walker.AddComponent<Platform.Physics.Rigidbody2D>().bodyType = Platform.Physics.RigidbodyType2D.Kinematic;
         lab.Frames(3);
         Assert.False(cp!.hit);

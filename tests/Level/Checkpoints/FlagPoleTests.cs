@@ -76,7 +76,7 @@ public sealed class FlagPoleTests
         using var lab = Open(l =>
         {
             pole = Templates.Instantiate(FlagPoleTemplate.EnemyPath, new Vec3(PoleX, BoxLab.FloorTop, 0f)).GetComponent<EnemyFlagpoleController>();
-            l.Box("Block", new Vec2(PoleX + 3f, BoxLab.FloorTop + 0.3f), new Vec2(0.6f), Layers.Ground);
+            l.Box("Block", new Vec2(PoleX + 3f, BoxLab.FloorTop + 0.3f), new Vec2(0.6f), GameLayers.Ground);
         });
         lab.Hold(Key.Right);
         lab.FramesUntil(() => lab.Hero.isDead, 300);
