@@ -1,0 +1,29 @@
+using Platform.Scenes;
+
+namespace Vorn;
+
+/// <summary>Holds the hero or a walker frozen for a moment when the level starts.</summary>
+public sealed class ActivateAfterDelay : Component
+{
+    public float delay = 2f;
+
+    /// <summary>Set once the freeze has begun; a later frame does nothing.</summary>
+    public bool oneTime;
+
+    protected override void Update()
+    {
+        if (oneTime) return;
+        oneTime = true;
+        var held = Held();
+        if (held != null) held.enabled = false;
+        Invoke(nameof(Activate), delay);
+    }
+
+    public void Activate()
+    {
+        var held = Held();
+        if (held != null) held.enabled = true;
+    }
+
+    private Component? Held() => GetComponent<Player>();
+}

@@ -1,0 +1,47 @@
+using System.Collections;
+using Platform.Diagnostics;
+using Platform.Scenes;
+
+namespace Vorn;
+
+/// <summary>Hidden rockets leave one after another from one spot; the zone goes after the last.</summary>
+public sealed class LaunchRockets : ScriptedTriggerController
+{
+    public const string LaunchLine = "Launch Rocket";
+
+    public SceneObject[] rockets = [];
+    public Transform? launchPosition;
+    public float dt = 0.2f;
+    public bool running;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Shown.HideAll(rockets);
+    }
+
+    public override void Run()
+    {
+        if (running) return;
+        running = true;
+        Log.Message(LaunchLine);
+        StartCoroutine(DoLaunch());
+    }
+
+    private IEnumerator DoLaunch()
+    {
+        for (int i = 0; i < rockets.Length; i++)
+        {
+            var rocket = rockets[i];
+            if (Shown.Exists(rocket))
+            {
+                if (launchPosition != null) rocket.transform.position = launchPosition.position;
+                rocket.SetActive(true);
+            }
+
+            yield return new WaitSeconds(dt);
+        }
+
+        RemoveZone();
+    }
+}

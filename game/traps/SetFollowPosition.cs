@@ -1,0 +1,26 @@
+using Platform.Scenes;
+
+namespace Vorn;
+
+/// <summary>Moves where the hero sits on screen and whether the camera may scroll back, then goes.</summary>
+public sealed class SetFollowPosition : ScriptedTriggerController
+{
+    public CameraPosition position;
+    public bool enableHorizontalMovement;
+    public Transform? backtrackMin;
+    public FollowTarget? cameraMovement;
+
+    protected override void Start() => cameraMovement = MainCameraFollow.Find();
+
+    public override void Run()
+    {
+        if (cameraMovement != null)
+        {
+            cameraMovement.SetCameraPosition(position);
+            cameraMovement.scrollHorizontally = enableHorizontalMovement;
+            cameraMovement.backtrackMin = backtrackMin;
+        }
+
+        RemoveZone();
+    }
+}
