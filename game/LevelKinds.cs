@@ -18,6 +18,15 @@ public static class LevelKinds
 
         // Traps (game/traps/).
         TriggerZoneTemplate.Register();
+        ScriptedZoneTemplate.Register<EnablePianos>();
+        ScriptedZoneTemplate.Register<EnableObjects>();
+        ScriptedZoneTemplate.Register<PullApartObjects>();
+        ScriptedZoneTemplate.Register<LaunchRockets>();
+        ScriptedZoneTemplate.Register<ChangeDirection>();
+        ScriptedZoneTemplate.Register<EnableVerticalScroll>();
+        ScriptedZoneTemplate.Register<SetCameraMax>();
+        ScriptedZoneTemplate.Register<SetFollowPosition>();
+        ShootArrowTemplate.Register();
 
         // Enemies (game/enemies/).
 

@@ -5,6 +5,7 @@ namespace Vorn;
 /// <summary>Holds the hero or a walker frozen for a moment when the level starts.</summary>
 public sealed class ActivateAfterDelay : Component
 {
+    [MapSetting(0, 600)]
     public float delay = 2f;
 
     /// <summary>Set once the freeze has begun; a later frame does nothing.</summary>

@@ -5,6 +5,7 @@ namespace Vorn;
 /// <summary>Reverses one walker, on every run.</summary>
 public sealed class ChangeDirection : ScriptedTriggerController
 {
+    [MapSetting]
     public SceneObject? obj;
     public ICanChangeDirection? entity;
 

@@ -5,7 +5,9 @@ namespace Vorn;
 /// <summary>Hidden objects appear a moment after the hero walks in.</summary>
 public sealed class EnableObjects : ScriptedTriggerController
 {
+    [MapSetting]
     public SceneObject[] entities = [];
+    [MapSetting(0, 60)]
     public float dt;
 
     protected override void Awake()

@@ -6,7 +6,9 @@ namespace Vorn;
 /// <summary>Hidden pianos appear one after another and fall.</summary>
 public sealed class EnablePianos : ScriptedTriggerController
 {
+    [MapSetting]
     public SceneObject[] pianos = [];
+    [MapSetting(0, 60)]
     public float dt = 0.7f;
 
     protected override void Awake()

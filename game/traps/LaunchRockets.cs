@@ -9,8 +9,11 @@ public sealed class LaunchRockets : ScriptedTriggerController
 {
     public const string LaunchLine = "Launch Rocket";
 
+    [MapSetting]
     public SceneObject[] rockets = [];
+    [MapSetting]
     public Transform? launchPosition;
+    [MapSetting(0, 60)]
     public float dt = 0.2f;
     public bool running;
 

@@ -7,9 +7,13 @@ namespace Vorn;
 /// <summary>Two objects slide apart with a smooth step, opening a gap under the hero, once.</summary>
 public sealed class PullApartObjects : ScriptedTriggerController
 {
+    [MapSetting]
     public SceneObject? left;
+    [MapSetting]
     public SceneObject? right;
+    [MapSetting(-100, 100)]
     public float offset = 0.6f;
+    [MapSetting(0, 60)]
     public float time = 0.4f;
     public bool running;
 

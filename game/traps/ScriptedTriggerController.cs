@@ -15,13 +15,19 @@ public abstract class ScriptedTriggerController : Component, ITriggerListener
     public const string ExitLine = "OnExitTriggerZone";
     public const string RunLine = "Run Script";
 
+    [MapSetting]
     public CollisionType collisionType;
+    [MapSetting]
     public bool canCollideFromRight = true;
+    [MapSetting]
     public bool canCollideFromLeft = true;
+    [MapSetting]
     public bool canCollideFromTop = true;
+    [MapSetting]
     public bool canCollideFromBottom = true;
 
     /// <summary>Runs left; negative is unlimited, and at 0 the next pull removes the zone.</summary>
+    [MapSetting(-1, 10000)]
     public int pullCount = -1;
 
     public SceneObject? collidingEntity;

@@ -12,6 +12,7 @@ public sealed class SetCameraMax : ScriptedTriggerController
     /// <summary>Unset, the main camera's.</summary>
     public FollowTarget? follow;
 
+    [MapSetting]
     public Transform? cameraMax;
     public bool running;
 

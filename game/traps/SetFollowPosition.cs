@@ -5,8 +5,11 @@ namespace Vorn;
 /// <summary>Moves where the hero sits on screen and whether the camera may scroll back, then goes.</summary>
 public sealed class SetFollowPosition : ScriptedTriggerController
 {
+    [MapSetting]
     public CameraPosition position;
+    [MapSetting]
     public bool enableHorizontalMovement;
+    [MapSetting]
     public Transform? backtrackMin;
     public FollowTarget? cameraMovement;
 

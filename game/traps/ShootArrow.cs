@@ -10,14 +10,17 @@ public sealed class ShootArrow : Component
     public const string AliveLine = "Alive!";
     public const float Ahead = 0.3f;
 
+    [MapSetting]
     public int arrowNumber;
 
     /// <summary>Not used.</summary>
     public SceneObject? treeToCut;
 
+    [MapSetting]
     public List<SceneObject> entities = new();
 
     /// <summary>Unset, the hero of the scene.</summary>
+    [MapSetting]
     public Player? player;
 
     private Platform.UI.Button? button;

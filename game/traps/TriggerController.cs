@@ -18,14 +18,16 @@ public sealed class TriggerController : Component, IDeserializable, ITriggerList
     public List<string> argumentNames = new();
     public List<string> argumentValues = new();
     public List<SceneObject> entities = new();
+    [MapSetting]
     public bool canCollideFromRight = true;
+    [MapSetting]
     public bool canCollideFromLeft = true;
+    [MapSetting]
     public bool canCollideFromTop = true;
+    [MapSetting]
     public bool canCollideFromBottom = true;
     public List<TriggeredScript> triggeredScripts = new();
     public bool pulled;
-
-    private static readonly int[] FurtherMaps = [8, 11, 12];
 
     public void OnTriggerEnter2D(Collider2D other)
     {
@@ -76,17 +78,17 @@ public sealed class TriggerController : Component, IDeserializable, ITriggerList
 
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
-        var (x, y) = LevelRecord.Position(serializedData);
-        var (w, h) = LevelRecord.Size(serializedData, 3);
+        var r = TriggerZoneTemplate.Layout.Read(serializedData);
+        var (x, y) = r.Position;
+        var (w, h) = r.Size("size");
         var area = GetComponent<BoxCollider2D>();
         if (area != null) area.size = new Vec2(w / LevelRecord.UnitsPerWorldUnit, h / LevelRecord.UnitsPerWorldUnit);
         transform.position = new Vec3((x + 0.5f * w) / LevelRecord.UnitsPerWorldUnit, (y + 0.5f * h) / LevelRecord.UnitsPerWorldUnit, 0f);
-        idString = LevelRecord.Text(serializedData, 4);
-        Arguments(LevelRecord.Map(serializedData, 5));
-        foreach (int item in FurtherMaps)
-            if (LevelRecord.Has(serializedData, item)) Arguments(LevelRecord.Map(serializedData, item));
-        script = TrapScripts.Prefix + LevelRecord.Text(serializedData, 6);
-        collisionType = (CollisionType)LevelRecord.Int(serializedData, 7);
+        idString = r.Text("idString");
+        foreach (var map in TriggerZoneTemplate.ArgumentMaps)
+            if (r.Has(map)) Arguments(r.Map(map));
+        script = TrapScripts.Prefix + r.Text("script");
+        collisionType = (CollisionType)r.Int("collisionType");
     }
 
     private bool Matches(Collider2D other) =>

@@ -14,7 +14,7 @@ public sealed class LevelFixture : IDisposable
 {
     public static readonly RecordLayout BoxLayout = BoxTemplate.Layout;
 
-    public static readonly RecordLayout ZoneLayout = RecordLayouts.TriggerController;
+    public static readonly RecordLayout ZoneLayout = TriggerZoneTemplate.Layout;
 
     private static readonly Texture Pixel = new("stand-in", 1, 1, [255, 255, 255, 255]);
 

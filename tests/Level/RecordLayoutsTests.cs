@@ -9,12 +9,6 @@ public sealed class RecordLayoutsTests
     {
         { nameof(RecordLayouts.BrickController), 7, "breaksOnTouch", false },
         { nameof(RecordLayouts.PipeController), 6, "canGoDown", true },
-        { nameof(RecordLayouts.TriggerController), 3, "size", false },
-        { nameof(RecordLayouts.TriggerController), 5, "arguments", false },
-        { nameof(RecordLayouts.TriggerController), 7, "collisionType", false },
-        { nameof(RecordLayouts.TriggerController), 8, "arguments2", true },
-        { nameof(RecordLayouts.TriggerController), 11, "arguments3", true },
-        { nameof(RecordLayouts.TriggerController), 12, "arguments4", true },
         { nameof(RecordLayouts.SpikesController), 4, "angle", false },
     };
 

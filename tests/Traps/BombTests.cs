@@ -77,6 +77,7 @@ public sealed class BombTests : IDisposable
     [InlineData("5|0|1.5")]
     public void Missing_or_unreadable_arguments_make_no_bomb_and_say_so(string args)
     {
+        f.Errors.Expect("MakeBombJump needs");
         Zone(args.Length == 0 ? [] : args.Split('|')).Pull();
         f.Frames(1);
         Assert.Empty(bombs);

@@ -9,7 +9,7 @@ public static class Scripted
 {
     public static T Zone<T>(Action<T>? setup = null, CollisionType kind = CollisionType.Player) where T : ScriptedTriggerController, new()
     {
-        var obj = new SceneObject(typeof(T).Name, active: false) { layer = Layers.Trigger };
+        var obj = new SceneObject(typeof(T).Name, active: false) { layer = GameLayers.Trigger };
         var area = obj.AddComponent<BoxCollider2D>();
         area.size = Vec2.One;
         area.isTrigger = true;

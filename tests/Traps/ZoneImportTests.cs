@@ -13,7 +13,7 @@ public sealed class ZoneImportTests : IDisposable
     public ZoneImportTests()
     {
         Templates.Register(TriggerZoneTemplate.Path, TriggerZoneTemplate.Build);
-        f.Catalogue.Register<TriggerController>(TriggerZoneTemplate.Path, RecordLayouts.TriggerController);
+        f.Catalogue.Register<TriggerController>(TriggerZoneTemplate.Path, TriggerZoneTemplate.Layout);
         Templates.Register("Test/Armer", () =>
         {
             var o = new SceneObject("Armer");
@@ -21,6 +21,7 @@ public sealed class ZoneImportTests : IDisposable
             return o;
         });
         f.Catalogue.Register<Armer>("Test/Armer");
+        ScriptedZoneTemplate.Register<EnablePianos>(f.Catalogue);
     }
 
     public void Dispose() => f.Dispose();
@@ -61,5 +62,39 @@ public sealed class ZoneImportTests : IDisposable
         Assert.Same(TriggerZones.Current, level.zones);
         Assert.Equal(2, level.zones.WithId("trap").Count);
         Assert.Equal(3, level.zones.Zones.Count);
+    }
+
+    [Fact]
+    public void A_scripted_zone_takes_its_rectangle_and_its_settings_and_hides_what_it_will_release()
+    {
+        var level = f.Import(new MapBuilder()
+            .Point(1, "", 300, 60, "piano a")
+            .Point(2, "", 330, 60, "piano b")
+            .Object(3, "EnablePianos", 100, 50, 50, 100, "pianos",
+                Int("collisionType", 7), Int("pullCount", 2), Float("dt", 0.5), Ref("pianos.0", 1), Ref("pianos.1", 2)));
+        var zone = f.Placed<EnablePianos>(level, 3);
+        f.Engine.Runtime.RunFrames(1);
+
+        Assert.Equal(new Vec3(2.5f, 2f, 0f), zone.transform.position);
+        Assert.Equal(new Vec2(1f, 2f), zone.size);
+        Assert.True(zone.GetComponent<BoxCollider2D>()!.isTrigger);
+        Assert.Equal((CollisionType.Player, 2, 0.5f), (zone.collisionType, zone.pullCount, zone.dt));
+        Assert.Equal(["piano a", "piano b"], zone.pianos.Select(p => p.name));
+        Assert.All(zone.pianos, p => Assert.False(p.activeSelf));
+        Assert.Same(zone, Assert.Single(level.zones.Scripted));
+    }
+
+    [Theory]
+    [InlineData(7, 0, 0, "collisionType")]
+    [InlineData(7, 30, 30, "pullCount", -2)]
+    [InlineData(7, 30, 30, "dt", 0, -1.0)]
+    [InlineData(7, 30, 30, "arrowIndex")]
+    public void A_scripted_zone_with_a_bad_setting_is_refused_naming_it(int kind, int w, int h, string property, int pullCount = -1, double dt = 0.7)
+    {
+        Prop[] props = property == "arrowIndex"
+            ? [Int("collisionType", kind), Int("arrowIndex", 3)]
+            : [Int("collisionType", kind), Int("pullCount", pullCount), Float("dt", dt)];
+        var e = f.Refuse(new MapBuilder().Object(1, "EnablePianos", 100, 50, w, h, "pianos", props));
+        Assert.Contains(property, e.Message);
     }
 }

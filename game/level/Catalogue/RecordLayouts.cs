@@ -33,19 +33,6 @@ public static class RecordLayouts
     /// <summary>The frame shown, counted from 1.</summary>
     public static readonly RecordLayout DecorationController = RecordLayout.Of(RecordItem.Int("frame"));
 
-    /// <summary>The zone's size comes from its rectangle; "script" names the trap without its namespace.</summary>
-    public static readonly RecordLayout TriggerController = RecordLayout.Of(
-        RecordItem.Size(),
-        RecordItem.Text("idString"),
-        RecordItem.Map("arguments"),
-        RecordItem.Text("script"),
-        RecordItem.Int("collisionType"),
-        RecordItem.Map("arguments2").Optional(),
-        RecordItem.Unused(),
-        RecordItem.Unused(),
-        RecordItem.Map("arguments3").Optional(),
-        RecordItem.Map("arguments4").Optional());
-
     public static readonly RecordLayout RoundGoombaController = RecordLayout.Of(RecordItem.Text("activateTrigger"));
 
     /// <summary>Item 3 is not read; the angle is item 4.</summary>
