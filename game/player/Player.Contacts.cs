@@ -78,6 +78,9 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
         if (isDead) return;
         switch (hit.collider.gameObject.tag)
         {
+            case "DialogBlock":
+                HitDialogBlock(hit);
+                break;
             case "Spikes":
                 Die();
                 break;
@@ -86,6 +89,9 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
                 break;
             case "FlagPole":
                 if (!goingDownFlagPole) GrabFlagPole(hit);
+                break;
+            case NoteBlockTag:
+                LandOnNoteBlock(hit);
                 break;
         }
     }

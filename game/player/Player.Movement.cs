@@ -99,6 +99,7 @@ public sealed partial class Player
         }
 
         if (JumpReleased() && velocity.Y > minJumpVelocity) velocity.Y = minJumpVelocity;
+        PipeStep(grounded);
 
         previousCollisionBellow = grounded;
         velocity.Y += gravity * dt;

@@ -22,6 +22,7 @@ public sealed class ParticleEmitter : Component
     private SpriteRenderer[] renderers = [];
     private float carry;
     private uint seed = 2463534242;
+    private string layerName = "Foreground";
 
     public Sprite? sprite { get; set; }
 
@@ -39,7 +40,18 @@ public sealed class ParticleEmitter : Component
 
     public float gravity { get; set; }
 
-    public string sortingLayerName { get; set; } = "Foreground";
+    /// <summary>Colour of every particle; each fades from this alpha to nothing over its life.</summary>
+    public Color tint { get; set; } = Color.White;
+
+    public string sortingLayerName
+    {
+        get => layerName;
+        set
+        {
+            layerName = value;
+            for (int i = 0; i < renderers.Length; i++) renderers[i].sortingLayerName = value;
+        }
+    }
 
     public int capacity
     {
@@ -66,6 +78,20 @@ public sealed class ParticleEmitter : Component
         }
     }
 
+    public void Play() => emitting = true;
+
+    public void Stop() => emitting = false;
+
+    /// <summary>Runs the emitter ahead by <paramref name="seconds"/>, so it shows as if it had been going all along.</summary>
+    public void Simulate(float seconds)
+    {
+        int steps = (int)MathF.Ceiling(Math.Max(0f, seconds) / Time.fixedDeltaTime);
+        bool was = emitting;
+        emitting = true;
+        for (int i = 0; i < steps; i++) Step(Time.fixedDeltaTime);
+        emitting = was;
+    }
+
     protected override void Start()
     {
         renderers = new SpriteRenderer[pool.Length];
@@ -83,7 +109,12 @@ public sealed class ParticleEmitter : Component
 
     protected override void Update()
     {
-        float dt = Time.deltaTime;
+        Step(Time.deltaTime);
+        Show();
+    }
+
+    private void Step(float dt)
+    {
         if (emitting && rate > 0f)
         {
             carry += rate * dt;
@@ -92,6 +123,24 @@ public sealed class ParticleEmitter : Component
             Emit(n);
         }
 
+        for (int i = 0; i < pool.Length; i++)
+        {
+            ref var p = ref pool[i];
+            if (!p.Alive) continue;
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                p.Alive = false;
+                continue;
+            }
+
+            p.Velocity.Y += gravity * dt;
+            p.Position += p.Velocity * dt;
+        }
+    }
+
+    private void Show()
+    {
         int alive = 0;
         for (int i = 0; i < pool.Length; i++)
         {
@@ -103,25 +152,23 @@ public sealed class ParticleEmitter : Component
                 continue;
             }
 
-            p.Age += dt;
-            if (p.Age >= p.Life)
-            {
-                p.Alive = false;
-                if (r != null) r.enabled = false;
-                continue;
-            }
-
-            p.Velocity.Y += gravity * dt;
-            p.Position += p.Velocity * dt;
             alive++;
             if (r == null) continue;
             r.enabled = true;
             r.sprite = sprite;
-            r.color = Color.White.WithAlpha(1f - p.Age / p.Life);
+            r.color = tint.WithAlpha(tint.A / 255f * (1f - p.Age / p.Life));
             r.transform.position = new Vec3(p.Position, 0f);
         }
 
         AliveCount = alive;
+    }
+
+    /// <summary>A hidden emitter shows nothing and starts afresh when shown again.</summary>
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < pool.Length; i++) pool[i].Alive = false;
+        for (int i = 0; i < renderers.Length; i++) renderers[i].enabled = false;
+        AliveCount = 0;
     }
 
     protected override void OnDestroy()
