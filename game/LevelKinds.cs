@@ -15,6 +15,13 @@ public static class LevelKinds
         BoxTemplate.Register();
         CheckpointTemplate.Register();
         FlagPoleTemplate.Register();
+        PipeTemplate.Register();
+        AreaSwitcherTemplate.Register();
+        PortalTemplate.Register();
+        DialogBlockTemplate.Register();
+        NoteBlockTemplate.Register();
+        DecorationTemplate.Register();
+        FireTriggerTemplate.Register();
 
         // Traps (game/traps/).
         TriggerZoneTemplate.Register();

@@ -22,16 +22,6 @@ public static class RecordLayouts
     /// <summary>The travel height of the platform, in record units.</summary>
     public static readonly RecordLayout PlatformDeserializer = RecordLayout.Of(RecordItem.Int("height"));
 
-    public static readonly RecordLayout PipeController = RecordLayout.Of(
-        RecordItem.Int("height"),
-        RecordItem.Bool("hollow").Optional(),
-        RecordItem.Bool("flipY").Optional(),
-        RecordItem.Bool("canGoDown").Optional());
-
-    public static readonly RecordLayout PortalController = RecordLayout.Of(RecordItem.Int("type"));
-
-    /// <summary>The frame shown, counted from 1.</summary>
-    public static readonly RecordLayout DecorationController = RecordLayout.Of(RecordItem.Int("frame"));
 
     public static readonly RecordLayout RoundGoombaController = RecordLayout.Of(RecordItem.Text("activateTrigger"));
 

@@ -17,8 +17,11 @@ public sealed class AreaSwitcher : Component, IAreaSwitcher
     /// <summary>How far below the mouth he starts rising out of a pipe.</summary>
     public const float RiseDistance = 0.8f;
 
+    [MapSetting]
     public Transform? destination;
+    [MapSetting]
     public Transform? cameraMin;
+    [MapSetting]
     public Transform? cameraMax;
 
     public void SwitchArea()

@@ -23,10 +23,14 @@ public sealed class PipeController : Component, IDeserializable, ITriggerListene
     public bool flipY;
     public ParticleEmitter? rocketTrail;
     public bool fly;
+    [MapSetting(0, 200)]
     public float flySpeed = 20f;
     public SoundClip? flySound;
+    [MapSetting]
     public bool verticalPipe = true;
+    [MapSetting]
     public bool goesToNextLevel;
+    [MapSetting]
     public SceneObject? areaSwitcher;
     public Vec3 flyStart;
 
@@ -34,20 +38,22 @@ public sealed class PipeController : Component, IDeserializable, ITriggerListene
 
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
-        var (x, y) = LevelRecord.Position(serializedData);
+        var r = PipeTemplate.Layout.Read(serializedData);
+        var (x, y) = r.Position;
         var rim = Box(top, nameof(top));
         var shaft = Box(bottom, nameof(bottom));
         transform.position = new Vec3(LevelRecord.ToWorld(x) + 0.5f * rim.size.X, LevelRecord.ToWorld(y), 0f);
 
-        height = LevelRecord.ToWorld(LevelRecord.Int(serializedData, 3));
+        height = LevelRecord.ToWorld(r.Int("height"));
         var s = bottom!.transform.localScale;
         bottom.transform.localScale = new Vec3(s.X, height / shaft.size.Y, s.Z);
         var p = top!.transform.localPosition;
         top.transform.localPosition = new Vec3(p.X, height - rim.size.Y, p.Z);
         if (GetComponent<BoxCollider2D>() is { } sensor) sensor.offset = new Vec2(0f, height);
 
-        if (!LevelRecord.Has(serializedData, 4)) return;
-        hollow = LevelRecord.Bool(serializedData, 4);
+        // Optional settings end at the first one the record leaves off.
+        if (!r.Has("hollow")) return;
+        hollow = r.Bool("hollow");
         if (hollow)
         {
             colliders.Clear();
@@ -55,16 +61,16 @@ public sealed class PipeController : Component, IDeserializable, ITriggerListene
             foreach (var c in colliders) c.enabled = !c.enabled;
         }
 
-        if (!LevelRecord.Has(serializedData, 5)) return;
-        flipY = LevelRecord.Bool(serializedData, 5);
+        if (!r.Has("flipY")) return;
+        flipY = r.Bool("flipY");
         if (flipY)
         {
             transform.position += new Vec3(0f, height, 0f);
             transform.rotation = 180f;
         }
 
-        if (!LevelRecord.Has(serializedData, 6)) return;
-        canGoDown = LevelRecord.Bool(serializedData, 6);
+        if (!r.Has("canGoDown")) return;
+        canGoDown = r.Bool("canGoDown");
         if (GetComponent<BoxCollider2D>() is { } mouth) mouth.enabled = canGoDown;
     }
 

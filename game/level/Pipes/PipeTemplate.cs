@@ -14,13 +14,20 @@ public static class PipeTemplate
     public const string Path = "Prefabs/Pipe";
     public const string SortingLayer = "Entities";
 
+    /// <summary>The height in record units; then, each optional from the end: hollow, hanging, and whether the mouth is open.</summary>
+    public static readonly RecordLayout Layout = RecordLayout.Of(
+        RecordItem.Int("height"),
+        RecordItem.Bool("hollow").Optional(),
+        RecordItem.Bool("flipY").Optional(),
+        RecordItem.Bool("canGoDown").Optional());
+
     /// <summary>The mouth sensor: about the rim's width, a little above and below its top.</summary>
     public static readonly Vec2 MouthSize = new(0.6f, 0.4f);
 
     public static void Register()
     {
         Templates.Register(Path, Build);
-        LevelCatalogue.Game.Register(new LevelClass(nameof(PipeController), Path, typeof(PipeController), RecordLayouts.PipeController)
+        LevelCatalogue.Game.Register(new LevelClass(nameof(PipeController), Path, typeof(PipeController), Layout)
         {
             Placed = LayOnSide,
         });
@@ -28,7 +35,7 @@ public static class PipeTemplate
 
     public static SceneObject Build()
     {
-        var pipe = new SceneObject("Pipe") { layer = Layers.Trigger };
+        var pipe = new SceneObject("Pipe") { layer = GameLayers.Trigger };
         var mouth = pipe.AddComponent<BoxCollider2D>();
         mouth.isTrigger = true;
         mouth.size = MouthSize;
@@ -53,7 +60,7 @@ public static class PipeTemplate
 
     private static SceneObject Part(SceneObject pipe, string name, string sprite, int order)
     {
-        var part = new SceneObject(name, pipe) { layer = Layers.Ground };
+        var part = new SceneObject(name, pipe) { layer = GameLayers.Ground };
         var art = SpritePivot.Feet(sprite);
         var r = part.AddComponent<SpriteRenderer>();
         r.sprite = art;

@@ -22,6 +22,7 @@ public sealed class PortalController : Component, IDeserializable, ITriggerListe
     public ParticleEmitter? warpOutGlow;
     public ParticleEmitter? warpOutParticles;
     public PortalType type = PortalType.StartLevel;
+    [MapSetting(0.05, 60)]
     public float fadeInDelta = 3f;
     public SoundClip? warpInSound;
     public Player? player;
@@ -34,8 +35,9 @@ public sealed class PortalController : Component, IDeserializable, ITriggerListe
 
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
-        transform.position = LevelRecord.WorldPosition(serializedData);
-        int code = LevelRecord.Int(serializedData, 3);
+        var r = PortalTemplate.Layout.Read(serializedData);
+        transform.position = r.WorldPosition;
+        int code = r.Int("type");
         if (!Enum.IsDefined(typeof(PortalType), code))
             throw new RecordException(3, 1, $"{code} is not a portal type (0 blue, 1 yellow, 2 start, 3 end)");
         type = (PortalType)code;

@@ -15,15 +15,18 @@ public static class PortalTemplate
     public const string BlueSwirl = "portal_blue_swirl";
     public const string YellowSwirl = "portal_yellow_swirl";
 
+    /// <summary>The portal's type code.</summary>
+    public static readonly RecordLayout Layout = RecordLayout.Of(RecordItem.Int("type"));
+
     public static void Register()
     {
         Templates.Register(Path, Build);
-        LevelCatalogue.Game.Register<PortalController>(Path, RecordLayouts.PortalController);
+        LevelCatalogue.Game.Register<PortalController>(Path, Layout);
     }
 
     public static SceneObject Build()
     {
-        var portal = new SceneObject("Portal") { layer = Layers.Trigger };
+        var portal = new SceneObject("Portal") { layer = GameLayers.Trigger };
         var look = GameContent.Sprite("portal_blue");
         var centre = look.WorldSize / 2f;
         var area = portal.AddComponent<BoxCollider2D>();

@@ -15,8 +15,9 @@ public sealed class DecorationController : Component, IDeserializable, ICuttable
 
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
-        transform.position = LevelRecord.WorldPosition(serializedData);
-        int n = LevelRecord.Int(serializedData, 3);
+        var r = DecorationTemplate.Layout.Read(serializedData);
+        transform.position = r.WorldPosition;
+        int n = r.Int("frame");
         if (n < 1 || n > frames.Length)
             throw new RecordException(3, 1, $"frame {n} is not between 1 and {frames.Length}");
         var renderer = decoration?.GetComponent<SpriteRenderer>()

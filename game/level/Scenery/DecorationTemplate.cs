@@ -11,12 +11,15 @@ public static class DecorationTemplate
 {
     public const string Path = "Prefabs/Decoration";
 
+    /// <summary>The frame shown, counted from 1.</summary>
+    public static readonly RecordLayout Layout = RecordLayout.Of(RecordItem.Int("frame"));
+
     public static readonly string[] Frames = ["tree", "bush", "flower", "fence", "sign_right", "grass_tuft"];
 
     public static void Register()
     {
         Templates.Register(Path, Build);
-        LevelCatalogue.Game.Register<DecorationController>(Path, RecordLayouts.DecorationController);
+        LevelCatalogue.Game.Register<DecorationController>(Path, Layout);
     }
 
     public static SceneObject Build()

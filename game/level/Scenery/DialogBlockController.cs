@@ -15,10 +15,15 @@ public sealed class DialogBlockController : Component
 {
     public SpriteRenderer? dialogBox;
     public SpriteRenderer? msg;
+    [MapSetting(0, 10)]
     public float startHeight = 0.45f;
+    [MapSetting(0, 10)]
     public float endHeight = 0.8f;
+    [MapSetting(0, 10)]
     public float animationDuration = 0.5f;
+    [MapSetting(0, 60)]
     public float showDuration = 2f;
+    [MapSetting]
     public bool spiked;
     public Sprite? spikedSprite;
     public bool showing;

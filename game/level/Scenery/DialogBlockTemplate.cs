@@ -34,7 +34,7 @@ public static class DialogBlockTemplate
 
     public static SceneObject Build()
     {
-        var block = new SceneObject("DialogBlock") { tag = Tag, layer = Layers.Ground };
+        var block = new SceneObject("DialogBlock") { tag = Tag, layer = GameLayers.Ground };
         var look = SpritePivot.At("dialog_block", Corner);
         var r = block.AddComponent<SpriteRenderer>();
         r.sprite = look;

@@ -24,7 +24,7 @@ public static class FireTriggerTemplate
 
     public static SceneObject Build()
     {
-        var root = new SceneObject("FireTrigger") { layer = Layers.Trigger };
+        var root = new SceneObject("FireTrigger") { layer = GameLayers.Trigger };
         var area = root.AddComponent<BoxCollider2D>();
         area.isTrigger = true;
         area.size = PointArea;

@@ -17,7 +17,7 @@ public static class NoteBlockTemplate
 
     public static SceneObject Build()
     {
-        var block = new SceneObject("NoteBlock") { tag = Player.NoteBlockTag, layer = Layers.Ground };
+        var block = new SceneObject("NoteBlock") { tag = Player.NoteBlockTag, layer = GameLayers.Ground };
         var look = SpritePivot.At("note_block", Vec2.Zero);
         var r = block.AddComponent<SpriteRenderer>();
         r.sprite = look;
