@@ -49,6 +49,8 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
             case "Platform":
                 // One-way: solid from above and from the sides.
                 return hit.normal.Y >= 0f;
+            case "Bridge":
+                return other.GetComponent<BridgeController>()?.CollisionWithPlayer(this, hit.collider) ?? true;
             case "Rocket":
                 return false;
             case "BouncyGround":
@@ -61,7 +63,8 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
                 BounceOffBigWalker(other.transform);
                 return false;
             default:
-                return true;
+                // An on/off block decides for itself (struck from below it turns on).
+                return other.GetComponent<OnOffBlock>()?.HitByPlayerPreStep(hit) ?? true;
         }
     }
 
@@ -113,8 +116,15 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
                 }
 
                 break;
+            case "Bomb":
+                Die();
+                other.GetComponent<BombController>()?.Explode();
+                break;
         }
     }
+
+    /// <summary>The hero takes a collectible arrow: its amount joins his arrows (and the counter on screen).</summary>
+    public void CollectedArrow(CollectibleArrowController arrow) => arrows += arrow.amount;
 
     private void BounceOffBigWalker(Transform walker)
     {

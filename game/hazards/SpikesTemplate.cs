@@ -1,0 +1,32 @@
+using Platform.Physics;
+using Platform.Scenes;
+using Vorn;
+
+/// <summary>A hanging spike block; its position is its lower-left corner.</summary>
+public static class SpikesTemplate
+{
+    public const string Path = "Prefabs/Spikes";
+
+    public static readonly Vec2 Size = new(0.6f, 0.525f);
+
+    public static void Register()
+    {
+        Templates.Register(Path, Build);
+        LevelCatalogue.Game.Register<SpikesController>(Path, RecordLayouts.SpikesController);
+    }
+
+    public static SceneObject Build()
+    {
+        var obj = new SceneObject("Spikes") { tag = "Spikes", layer = Layers.Hazard };
+        var body = obj.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        body.mass = 2f;
+        body.freezeRotation = true;
+        var box = obj.AddComponent<BoxCollider2D>();
+        box.size = Size;
+        box.offset = Size / 2f;
+        HazardArt.Picture(obj, "spike_block", Size / 2f);
+        obj.AddComponent<SpikesController>();
+        return obj;
+    }
+}
