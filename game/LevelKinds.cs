@@ -22,6 +22,8 @@ public static class LevelKinds
         NoteBlockTemplate.Register();
         DecorationTemplate.Register();
         FireTriggerTemplate.Register();
+        BridgeTemplate.Register();
+        PlatformTemplate.Register();
 
         // Traps (game/traps/).
         TriggerZoneTemplate.Register();
@@ -38,5 +40,14 @@ public static class LevelKinds
         // Enemies (game/enemies/).
 
         // Hazards and projectiles (game/hazards/).
+        SpikesTemplate.Register();
+        PianoTemplate.Register();
+        WreckingBallTemplate.Register();
+        ArrowTemplate.Register();
+        CollectibleArrowTemplate.Register();
+        RocketTemplate.Register();
+        BombTemplate.Register();
+        FireChainTemplate.Register();
+        OnOffBlockTemplate.Register();
     }
 }

@@ -12,7 +12,7 @@ public sealed class ArrowController : Component, ICollisionType, IContactListene
 {
     public static readonly Vec2 LaunchVelocity = new(22f, 18f);
 
-    public bool cutRope;
+    [MapSetting] public bool cutRope;
     public SoundClip? arrowSound;
     public Rigidbody2D? body;
     public Collider2D? coll;

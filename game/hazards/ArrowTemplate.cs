@@ -16,7 +16,7 @@ public static class ArrowTemplate
 
     public static SceneObject Build()
     {
-        var obj = new SceneObject("Arrow") { layer = Layers.Projectile };
+        var obj = new SceneObject("Arrow") { layer = GameLayers.Projectile };
         var body = obj.AddComponent<Rigidbody2D>();
         body.mass = 0.1f;
         body.freezeRotation = true;

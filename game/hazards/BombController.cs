@@ -9,7 +9,7 @@ public sealed class BombController : Component
 {
     public const string Path = "Prefabs/Bomb";
 
-    public float ttl = 3f;
+    [MapSetting(0, 60)] public float ttl = 3f;
     public SoundClip? explode;
 
     private bool exploded;

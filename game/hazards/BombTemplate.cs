@@ -15,7 +15,7 @@ public static class BombTemplate
 
     public static SceneObject Build()
     {
-        var obj = new SceneObject("Bomb") { tag = "Bomb", layer = Layers.Projectile };
+        var obj = new SceneObject("Bomb") { tag = "Bomb", layer = GameLayers.Projectile };
         var body = obj.AddComponent<Rigidbody2D>();
         body.mass = 1f;
         body.angularDrag = 2f;

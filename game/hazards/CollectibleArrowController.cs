@@ -18,8 +18,8 @@ public sealed class CollectibleArrowController : Component, ICollisionType, IDes
     public float speed = 5f;
     public CollisionType collisionType = Vorn.CollisionType.Arrow;
     public Vec2 velocity;
-    public ArrowType type = ArrowType.Static;
-    public int amount = 1;
+    [MapSetting] public ArrowType type = ArrowType.Static;
+    [MapSetting(1, 99)] public int amount = 1;
     public SoundClip? collectSound;
     public float speedLerp;
     public Controller2D? controller;

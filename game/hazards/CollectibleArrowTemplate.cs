@@ -18,7 +18,7 @@ public static class CollectibleArrowTemplate
 
     public static SceneObject Build()
     {
-        var obj = new SceneObject("CollectibleArrow") { layer = Layers.Trigger };
+        var obj = new SceneObject("CollectibleArrow") { layer = GameLayers.Trigger };
         obj.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var box = obj.AddComponent<BoxCollider2D>();
         box.isTrigger = true;

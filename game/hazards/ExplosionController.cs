@@ -1,5 +1,6 @@
 using Platform.Core;
 using Platform.Scenes;
+using Vorn;
 
 /// <summary>The blast of a bomb: drawn while it lasts, gone when <see cref="ttl"/> runs out.</summary>
 public sealed class ExplosionController : Component

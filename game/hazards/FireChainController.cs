@@ -7,13 +7,13 @@ namespace Vorn;
 /// <summary>A chain of fireballs turning about the chain's own origin; touching it kills the hero.</summary>
 public sealed class FireChainController : Component, ITriggerListener
 {
-    public int chainSize = 4;
+    [MapSetting(1, 24)] public int chainSize = 4;
 
     /// <summary>Degrees per second, clockwise when positive.</summary>
-    public float speed = 10f;
+    [MapSetting(-720, 720)] public float speed = 10f;
 
-    public float padding = 0.05f;
-    public float ballSize = 0.3f;
+    [MapSetting(0, 1)] public float padding = 0.05f;
+    [MapSetting(0.05, 2)] public float ballSize = 0.3f;
 
     /// <summary>Template of one fireball.</summary>
     public string fireball = FireChainTemplate.FireballPath;

@@ -18,7 +18,7 @@ public static class FireChainTemplate
 
     public static SceneObject Build()
     {
-        var obj = new SceneObject("FireChain") { layer = Layers.Trigger };
+        var obj = new SceneObject("FireChain") { layer = GameLayers.Trigger };
         obj.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var box = obj.AddComponent<BoxCollider2D>();
         box.isTrigger = true;

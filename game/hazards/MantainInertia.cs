@@ -1,5 +1,6 @@
 using Platform.Physics;
 using Platform.Scenes;
+using Vorn;
 
 /// <summary>
 /// Lets a heavy body plough through lighter objects of the enabled tags: the contact is undone

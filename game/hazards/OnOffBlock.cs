@@ -13,12 +13,12 @@ public sealed class OnOffBlock : Component
     public Sprite? ONSprite;
     public Sprite? OFFSprite;
     public SpriteRenderer? render;
-    public bool ON = true;
-    public FireChainController? chain1;
-    public FireChainController? chain2;
+    [MapSetting] public bool ON = true;
+    [MapSetting] public FireChainController? chain1;
+    [MapSetting] public FireChainController? chain2;
 
     /// <summary>Starts with its picture off: passable from the sides and above until struck from below.</summary>
-    public bool startHidden;
+    [MapSetting] public bool startHidden;
 
     protected override void Start()
     {

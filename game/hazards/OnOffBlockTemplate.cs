@@ -16,7 +16,7 @@ public static class OnOffBlockTemplate
 
     public static SceneObject Build()
     {
-        var obj = new SceneObject("OnOffBlock") { layer = Layers.Ground };
+        var obj = new SceneObject("OnOffBlock") { layer = GameLayers.Ground };
         var box = obj.AddComponent<BoxCollider2D>();
         box.size = new Vec2(0.6f);
         box.offset = new Vec2(0.3f);

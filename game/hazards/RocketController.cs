@@ -15,8 +15,23 @@ public sealed class RocketController : Component, ITriggerListener
     private const float TrailPerUnit = 6f;
 
     public Vec2 velocity;
+
+    /// <summary>The map's way to set <see cref="velocity"/>, one axis at a time.</summary>
+    [MapSetting(-30, 30)]
+    public float velocityX
+    {
+        get => velocity.X;
+        set => velocity.X = value;
+    }
+
+    [MapSetting(-30, 30)]
+    public float velocityY
+    {
+        get => velocity.Y;
+        set => velocity.Y = value;
+    }
     public ParticleEmitter? rocketTrail;
-    public float ttl = 15f;
+    [MapSetting(0, 120)] public float ttl = 15f;
     public SoundClip? launchSound;
 
     protected override void Start()

@@ -16,7 +16,7 @@ public static class RocketTemplate
 
     public static SceneObject Build()
     {
-        var obj = new SceneObject("Rocket") { tag = "Rocket", layer = Layers.Projectile };
+        var obj = new SceneObject("Rocket") { tag = "Rocket", layer = GameLayers.Projectile };
         obj.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var box = obj.AddComponent<BoxCollider2D>();
         box.isTrigger = true;

@@ -7,14 +7,15 @@ public sealed class SpikesController : Component, IDeserializable
 {
     public float angle;
     public Rigidbody2D? body;
-    public float fallDt = 2f;
+    [MapSetting(0, 30)] public float fallDt = 2f;
 
     protected override void Start() => body = GetComponent<Rigidbody2D>();
 
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
-        transform.position = LevelRecord.WorldPosition(serializedData);
-        angle = LevelRecord.Float(serializedData, 4);
+        var r = SpikesTemplate.Layout.Read(serializedData);
+        transform.position = r.WorldPosition;
+        angle = r.Float("angle");
     }
 
     /// <summary>Drops the block <see cref="fallDt"/> seconds from now.</summary>

@@ -10,7 +10,7 @@ namespace Vorn;
 /// down hard; it goes when the ball drops out of the level, and its anchor goes when
 /// <see cref="jointTTL"/> runs out.
 /// </summary>
-public sealed class WreckingBallController : Component
+public sealed class WreckingBallController : Component, IDeserializable
 {
     public const string OnDisableLine = "On disable.";
     public const string OnDestroyLine = "On destroy";
@@ -21,11 +21,16 @@ public sealed class WreckingBallController : Component
     public SceneObject? anchorObject;
     public SceneObject? wreckingBall;
     public int segments = 10;
-    public float jointTTL = -1f;
+    [MapSetting(-1, 600)] public float jointTTL = -1f;
     public Vec2 anchor = new(0f, 0.65f);
     public HingeJoint2D? wreckingBallJoint;
     public DistanceJoint2D? distanceJoint;
     public List<SceneObject> ropeSegments = new();
+
+    /// <summary>Its record applies nothing: the rope is built with the template.</summary>
+    public void Deserialize(IReadOnlyList<object?> serializedData)
+    {
+    }
 
     protected override void Start()
     {

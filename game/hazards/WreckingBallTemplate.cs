@@ -39,7 +39,7 @@ public static class WreckingBallTemplate
         var previous = anchorBody;
         for (int i = 0; i < controller.segments; i++)
         {
-            var seg = new SceneObject("RopeSegment", root) { tag = "RopeSegment", layer = Layers.Debris };
+            var seg = new SceneObject("RopeSegment", root) { tag = "RopeSegment", layer = GameLayers.Debris };
             seg.transform.localPosition = new Vec3((i + 0.5f) * SegmentLength, 0f, 0f);
             // Lying along +x: the segment's up axis points back at the anchor.
             seg.transform.localRotation = 90f;
@@ -55,7 +55,7 @@ public static class WreckingBallTemplate
             previous = body;
         }
 
-        var ball = new SceneObject("Ball", root) { tag = "Wreckingball", layer = Layers.Projectile };
+        var ball = new SceneObject("Ball", root) { tag = "Wreckingball", layer = GameLayers.Projectile };
         ball.transform.localPosition = new Vec3(RopeLength(controller.segments), -BallRadius, 0f);
         var ballBody = ball.AddComponent<Rigidbody2D>();
         ballBody.bodyType = RigidbodyType2D.Kinematic;

@@ -21,8 +21,7 @@ public sealed class PlatformTravelTests
     public void Ease_follows_its_formula(float easeAmount, float x, float expected)
     {
         using var engine = new EngineFixture();
-        var platform = new SceneObject("p").AddComponent<PlatformController>();
-        platform.easeAmount = easeAmount;
+        var platform = Platform(false, [Vec3.Zero, Vec3.UnitY], ease: easeAmount);
         Assert.Equal(expected, platform.Ease(x), 5);
     }
 

@@ -8,7 +8,6 @@ public sealed class RecordLayoutsTests
     public static TheoryData<string, int, string, bool> Items => new()
     {
         { nameof(RecordLayouts.BrickController), 7, "breaksOnTouch", false },
-        { nameof(RecordLayouts.SpikesController), 4, "angle", false },
     };
 
     [Theory]

@@ -20,7 +20,7 @@ public sealed class BridgeController : Component, IDeserializable
     public bool shakeAndFall;
     public BoxCollider2D? sensor;
     public SpriteRenderer? sprite;
-    public float shakeTime;
+    [MapSetting(0, 30)] public float shakeTime;
     public bool falling;
 
     protected override void Awake()
@@ -30,9 +30,10 @@ public sealed class BridgeController : Component, IDeserializable
 
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
-        transform.position = LevelRecord.WorldPosition(serializedData);
-        invisiblock = LevelRecord.Bool(serializedData, 3);
-        shakeAndFall = LevelRecord.Bool(serializedData, 4);
+        var r = BridgeTemplate.Layout.Read(serializedData);
+        transform.position = r.WorldPosition;
+        invisiblock = r.Bool("invisiblock");
+        shakeAndFall = r.Bool("shakeAndFall");
     }
 
     /// <summary>The hero's ray met the part: solid unless it met the sensor.</summary>

@@ -8,6 +8,10 @@ public static class BridgeTemplate
 {
     public const string Path = "Prefabs/BridgePart";
 
+    public static readonly RecordLayout Layout = RecordLayout.Of(
+        RecordItem.Bool("invisiblock"),
+        RecordItem.Bool("shakeAndFall"));
+
     public static readonly Vec2 Size = new(0.6f, 0.3f);
 
     /// <summary>How far above the part the sensor reaches.</summary>
@@ -16,12 +20,12 @@ public static class BridgeTemplate
     public static void Register()
     {
         Templates.Register(Path, Build);
-        LevelCatalogue.Game.Register<BridgeController>(Path, RecordLayouts.BridgeController);
+        LevelCatalogue.Game.Register<BridgeController>(Path, Layout);
     }
 
     public static SceneObject Build()
     {
-        var part = new SceneObject("BridgePart") { tag = "Bridge", layer = Layers.Ground };
+        var part = new SceneObject("BridgePart") { tag = "Bridge", layer = GameLayers.Ground };
         var body = part.AddComponent<Rigidbody2D>();
         body.bodyType = RigidbodyType2D.Kinematic;
         body.mass = 0.5f;
@@ -32,7 +36,7 @@ public static class BridgeTemplate
         var bridge = part.AddComponent<BridgeController>();
         bridge.sprite = HazardArt.Picture(part, "bridge_part", Size / 2f, "Ground");
 
-        var sensorObj = new SceneObject("Sensor", part) { layer = Layers.Trigger };
+        var sensorObj = new SceneObject("Sensor", part) { layer = GameLayers.Trigger };
         var sensor = sensorObj.AddComponent<BoxCollider2D>();
         sensor.isTrigger = true;
         sensor.size = new Vec2(Size.X, SensorHeight);

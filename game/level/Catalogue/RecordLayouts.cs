@@ -15,18 +15,7 @@ public static class RecordLayouts
         RecordItem.Float("fallDT"),
         RecordItem.Bool("breaksOnTouch"));
 
-    public static readonly RecordLayout BridgeController = RecordLayout.Of(
-        RecordItem.Bool("invisiblock"),
-        RecordItem.Bool("shakeAndFall"));
-
-    /// <summary>The travel height of the platform, in record units.</summary>
-    public static readonly RecordLayout PlatformDeserializer = RecordLayout.Of(RecordItem.Int("height"));
-
 
     public static readonly RecordLayout RoundGoombaController = RecordLayout.Of(RecordItem.Text("activateTrigger"));
 
-    /// <summary>Item 3 is not read; the angle is item 4.</summary>
-    public static readonly RecordLayout SpikesController = RecordLayout.Of(
-        RecordItem.Unused(),
-        RecordItem.Float("angle"));
 }

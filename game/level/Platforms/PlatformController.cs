@@ -1,6 +1,7 @@
 using Platform.Core;
 using Platform.Physics;
 using Platform.Scenes;
+using Vorn;
 
 /// <summary>
 /// A platform that travels its waypoints with easing and pauses and carries whatever rides or
@@ -15,15 +16,15 @@ public sealed partial class PlatformController : RaycastController
     public int passengerMask;
     public Vec3[] localWaypoints = [Vec3.Zero, Vec3.Zero];
     public Vec3[] globalWaypoints = [];
-    public float speed = 1f;
-    public bool cyclic;
-    public float waitTime;
-    public float easeAmount;
+    [MapSetting(0.05, 20)] public float speed = 1f;
+    [MapSetting] public bool cyclic;
+    [MapSetting(0, 30)] public float waitTime;
+    [MapSetting(0, 5)] public float easeAmount;
     public int fromWaypointIndex;
     public float percentBetweenWaypoints;
     public float nextMoveTime;
-    public bool justGoDown;
-    public float goDownSpeed = 1f;
+    [MapSetting] public bool justGoDown;
+    [MapSetting(0, 20)] public float goDownSpeed = 1f;
     public List<PassengerMovement> passengerMovement = new(4);
     public Dictionary<Transform, Controller2D?> passengerDictionary = new();
 

@@ -5,12 +5,13 @@ using Vorn;
 public sealed class PlatformDeserializer : Component, IDeserializable
 {
     /// <summary>Sideways travel in record units, beside the record's height; 0 travels straight up.</summary>
-    public int distanceX;
+    [MapSetting(-5000, 5000)] public int distanceX;
 
     public void Deserialize(IReadOnlyList<object?> serializedData)
     {
-        transform.position = LevelRecord.WorldPosition(serializedData);
-        int height = LevelRecord.Int(serializedData, 3);
+        var r = PlatformTemplate.Layout.Read(serializedData);
+        transform.position = r.WorldPosition;
+        int height = r.Int("height");
         var platform = GetComponent<PlatformController>();
         if (platform == null || platform.localWaypoints.Length < 2)
             throw new RecordException(3, 1, "the platform needs at least two waypoints to take a travel height");

@@ -10,12 +10,15 @@ public static class PlatformTemplate
 {
     public const string Path = "Prefabs/Platform";
 
+    /// <summary>The travel height of the platform, in record units.</summary>
+    public static readonly RecordLayout Layout = RecordLayout.Of(RecordItem.Int("height"));
+
     public static readonly Vec2 Size = new(1.8f, 0.3f);
 
     public static void Register()
     {
         Templates.Register(Path, Build);
-        LevelCatalogue.Game.Register<PlatformDeserializer>(Path, RecordLayouts.PlatformDeserializer);
+        LevelCatalogue.Game.Register<PlatformDeserializer>(Path, Layout);
     }
 
     /// <summary>What a platform carries: the hero and the walkers.</summary>
@@ -23,7 +26,7 @@ public static class PlatformTemplate
 
     public static SceneObject Build()
     {
-        var obj = new SceneObject("Platform") { tag = "Platform", layer = Layers.Platform };
+        var obj = new SceneObject("Platform") { tag = "Platform", layer = GameLayers.Platform };
         obj.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var box = obj.AddComponent<BoxCollider2D>();
         box.size = Size;
