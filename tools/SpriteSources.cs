@@ -25,10 +25,27 @@ public sealed partial class SpriteSources
         foreach (var file in Directory.GetFiles(srcDir, "*.spr").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal))
             s.ReadSprites(file);
         s.BuildAll();
+        s.ReadPictures(Path.Combine(srcDir, PicturesFolder));
         var tileset = Path.Combine(srcDir, "tileset.txt");
         if (File.Exists(tileset)) s.ReadTileset(tileset);
         s.Validate();
         return s;
+    }
+
+    /// <summary>Pictures made by tools rather than drawn as text (the level covers), one PNG per sprite.</summary>
+    public const string PicturesFolder = "pictures";
+
+    /// <summary>Each PNG of the folder is the sprite of its file name, centred; it replaces a drawn sprite of that name.</summary>
+    private void ReadPictures(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.GetFiles(folder, "*.png").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var (w, h, rgba) = Platform.Content.Png.Decode(File.ReadAllBytes(file));
+            if (!Sprites.ContainsKey(name)) Order.Add(name);
+            Sprites[name] = new SpriteDef(name, Image.FromRgba(w, h, rgba), new Vec2(0.5f, 0.5f), null, true, Path.GetFileName(file));
+        }
     }
 
     private static string[] ReadLines(string path) => File.ReadAllText(path).Replace("\r\n", "\n").Split('\n');

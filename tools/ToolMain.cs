@@ -9,6 +9,8 @@ namespace Tools;
 ///   wav OUTDIR    every sound clip as a 16-bit mono WAV
 ///   font OUT.png  the pixel font texture, scaled up
 ///   icon OUT.png [SCALE]  the game's icon, scaled up by whole pixels (for the desktop entry)
+///   render MAP.tmj OUT.png [SCALE]   a whole level map as a picture, zones outlined and named
+///   levels        every content/levels/LevelN.tmj: its overview image beside it and its level-select cover
 /// </summary>
 public static class ToolMain
 {
@@ -16,7 +18,7 @@ public static class ToolMain
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: tools pack | sheet OUT.png | wav OUTDIR | font OUT.png | icon OUT.png [SCALE]");
+            Console.Error.WriteLine("usage: tools pack | sheet OUT.png | wav OUTDIR | font OUT.png | icon OUT.png [SCALE] | render MAP.tmj OUT.png [SCALE] | levels");
             return 2;
         }
         try
@@ -58,6 +60,22 @@ public static class ToolMain
                         Console.WriteLine($"wrote {output}");
                         break;
                     }
+                case "render":
+                    {
+                        if (args.Length < 3)
+                        {
+                            Console.Error.WriteLine("usage: tools render MAP.tmj OUT.png [SCALE]");
+                            return 2;
+                        }
+                        int scale = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 1;
+                        var picture = LevelRender.Render(args[1], scale).Picture;
+                        File.WriteAllBytes(args[2], picture.ToPng());
+                        Console.WriteLine($"wrote {args[2]} ({picture.Width}x{picture.Height})");
+                        break;
+                    }
+                case "levels":
+                    LevelPictures.WriteAll();
+                    break;
                 case "font":
                     {
                         var output = args.Length > 1 ? args[1] : "font.png";
@@ -138,6 +156,11 @@ public static class ToolMain
             }
             Console.WriteLine($"done in {sw.ElapsedMilliseconds} ms");
             return 0;
+        }
+        catch (Vorn.LevelFormatException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return 1;
         }
         catch (FormatException e)
         {

@@ -20,6 +20,12 @@ public sealed class LevelMarkers : Component
 
     public string mapPath { get; internal set; } = "";
 
+    /// <summary>The whole map in world units, from its lower-left corner at the origin.</summary>
+    public Vec2 mapSize { get; internal set; }
+
+    /// <summary>The map's own custom properties (its theme and the like).</summary>
+    public IReadOnlyList<TiledProperty> mapProperties { get; internal set; } = [];
+
     /// <summary>Where the map's Player object stands (its record position); null when the map has none.</summary>
     public Transform? heroStart { get; internal set; }
 

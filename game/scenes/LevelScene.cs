@@ -11,8 +11,6 @@ namespace Vorn;
 /// </summary>
 public static class LevelScene
 {
-    public const string MusicClip = "music_overworld";
-
     private static bool hooked;
 
     public static void Register()
@@ -31,17 +29,18 @@ public static class LevelScene
 
         var hero = Component.FindObjectOfType<Player>();
         if (hero == null) Log.Warning($"The map {markers.mapPath} places no Player; the camera has nothing to follow.");
-        LevelSceneCamera.Build(hero?.transform, markers.cameraMin, markers.cameraMax);
-        var music = Music();
+        var theme = LevelTheme.For(markers);
+        LevelSceneCamera.Build(hero?.transform, markers.cameraMin, markers.cameraMax, theme);
+        var music = Music(theme.music);
         // The solution replay is watched, not played: it brings its own overlay.
         if (scene.name != GameState.SolutionScene) InGameScreen.Build(music);
     }
 
-    private static BGMController Music()
+    private static BGMController Music(string clip)
     {
         var obj = new SceneObject("BGM");
         var source = obj.AddComponent<AudioSource>();
-        source.clip = GameContent.Clip(MusicClip);
+        source.clip = GameContent.Clip(clip);
         source.loop = true;
         source.playOnAwake = true;
         return obj.AddComponent<BGMController>();

@@ -36,6 +36,8 @@ internal sealed class LevelBuilder
         {
             var markers = new SceneObject("Level").AddComponent<LevelMarkers>();
             markers.mapPath = plan.File;
+            markers.mapSize = new Vec2(LevelRecord.ToWorld(plan.Map.Width * plan.Map.TileWidth), LevelRecord.ToWorld(plan.Map.PixelHeight));
+            markers.mapProperties = plan.Map.Properties;
             foreach (var t in plan.Tiles) Tile(t);
             foreach (var o in plan.Objects) Create(o, markers);
             Start(markers);
