@@ -10,6 +10,7 @@ namespace Tools;
 ///   font OUT.png  the pixel font texture, scaled up
 ///   icon OUT.png [SCALE]  the game's icon, scaled up by whole pixels (for the desktop entry)
 ///   render MAP.tmj OUT.png [SCALE]   a whole level map as a picture, zones outlined and named
+///   objecttypes   content/levels/objecttypes.xml, the Tiled object types of every class a map can place
 ///   levels        every content/levels/LevelN.tmj: its overview image beside it and its level-select cover
 /// </summary>
 public static class ToolMain
@@ -18,7 +19,7 @@ public static class ToolMain
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: tools pack | sheet OUT.png | wav OUTDIR | font OUT.png | icon OUT.png [SCALE] | render MAP.tmj OUT.png [SCALE] | levels");
+            Console.Error.WriteLine("usage: tools pack | sheet OUT.png | wav OUTDIR | font OUT.png | icon OUT.png [SCALE] | render MAP.tmj OUT.png [SCALE] | levels | objecttypes");
             return 2;
         }
         try
@@ -71,6 +72,17 @@ public static class ToolMain
                         var picture = LevelRender.Render(args[1], scale).Picture;
                         File.WriteAllBytes(args[2], picture.ToPng());
                         Console.WriteLine($"wrote {args[2]} ({picture.Width}x{picture.Height})");
+                        break;
+                    }
+                case "objecttypes":
+                    {
+                        var xml = TiledObjectTypes.ToXml(TiledObjectTypes.FromGame());
+                        var path = TiledObjectTypes.PathInRepo;
+                        if (!File.Exists(path) || File.ReadAllText(path) != xml)
+                        {
+                            File.WriteAllText(path, xml);
+                            Console.WriteLine($"wrote content/levels/{TiledObjectTypes.FileName}");
+                        }
                         break;
                     }
                 case "levels":
