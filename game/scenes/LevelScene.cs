@@ -11,6 +11,9 @@ namespace Vorn;
 /// </summary>
 public static class LevelScene
 {
+    /// <summary>The music of a level that names no theme (the overworld's).</summary>
+    public const string MusicClip = "music_overworld";
+
     private static bool hooked;
 
     public static void Register()

@@ -12,7 +12,7 @@ public sealed class LevelTheme
 {
     public const string PropertyName = "theme";
 
-    public static readonly LevelTheme Overworld = new("overworld", "music_overworld", new Color(47, 111, 192), null);
+    public static readonly LevelTheme Overworld = new("overworld", LevelScene.MusicClip, new Color(47, 111, 192), null);
     public static readonly LevelTheme Underground = new("underground", "music_underground", new Color(22, 18, 38), "bg_underground");
     public static readonly LevelTheme Castle = new("castle", "music_castle", new Color(28, 20, 34), "bg_castle");
 
