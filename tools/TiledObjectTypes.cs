@@ -134,7 +134,8 @@ public static class TiledObjectTypes
         {
             null => "",
             bool b => b ? "true" : "false",
-            Enum e => Convert.ToInt64(e, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture),
+            // An unset enum field may hold no code at all; a map must name one.
+            Enum e => Convert.ToInt64(Enum.IsDefined(t, e) ? e : Enum.GetValues(t).GetValue(0)!, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture),
             float f => f.ToString("R", CultureInfo.InvariantCulture),
             double d => d.ToString("R", CultureInfo.InvariantCulture),
             Color c => $"#{c.A:x2}{c.R:x2}{c.G:x2}{c.B:x2}",
