@@ -24,6 +24,7 @@ internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
         (Key.F5, [KeyboardKey.F5]),
         (Key.F11, [KeyboardKey.F11]),
         (Key.Digit2, [KeyboardKey.Two, KeyboardKey.Kp2]),
+        (Key.F3, [KeyboardKey.F3]),
     ];
 
     /// <summary>Called once per drawn frame, after Raylib took in new window events.</summary>

@@ -37,6 +37,7 @@ public static class LevelScene
         var music = Music(theme.music);
         // The solution replay is watched, not played: it brings its own overlay.
         if (scene.name != GameState.SolutionScene) InGameScreen.Build(music);
+        TriggerZoneView.Create();
     }
 
     private static BGMController Music(string clip)

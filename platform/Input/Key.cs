@@ -22,5 +22,6 @@ public enum Key
     F5,
     F11,
     Digit2,
+    F3,
     Count,
 }

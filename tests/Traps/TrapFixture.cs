@@ -14,6 +14,7 @@ public sealed class TrapFixture : IDisposable
     public TrapFixture()
     {
         PhysicsWorld.Install(engine.Runtime);
+        engine.Runtime.Input.Source = Hands;
         Zones = TriggerZones.Begin();
     }
 
@@ -24,6 +25,17 @@ public sealed class TrapFixture : IDisposable
     public LogCapture Log { get; } = Platform.Diagnostics.Log.Capture();
 
     public TriggerZones Zones { get; }
+
+    public Tests.Menus.Hands Hands { get; } = new();
+
+    /// <summary>Presses a key for one frame and lets it go the next.</summary>
+    public void Tap(Platform.Input.Key key)
+    {
+        Hands.Hold(key);
+        Frames(1);
+        Hands.Release(key);
+        Frames(1);
+    }
 
     public void Frames(int n) => engine.Runtime.RunFrames(n);
 
