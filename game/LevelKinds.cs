@@ -38,6 +38,12 @@ public static class LevelKinds
         ShootArrowTemplate.Register();
 
         // Enemies (game/enemies/).
+        RoundGoombaTemplate.Register();
+        ShellGoombaTemplate.Register();
+        BigGoombaTemplate.Register();
+        RocketGoombaTemplate.Register();
+        CloudTemplate.Register();
+        DuckTemplate.Register();
 
         // Hazards and projectiles (game/hazards/).
         SpikesTemplate.Register();

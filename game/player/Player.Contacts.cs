@@ -51,6 +51,9 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
                 return hit.normal.Y >= 0f;
             case "Bridge":
                 return other.GetComponent<BridgeController>()?.CollisionWithPlayer(this, hit.collider) ?? true;
+            case "RocketGoomba":
+                other.GetComponent<Enemy>()?.CollisionWithPlayer(this, hit);
+                return false;
             case "Rocket":
                 return false;
             case "BouncyGround":
@@ -79,10 +82,15 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
     {
         // A death earlier in the same move ends his part in it: a dead hero stomps and breaks nothing.
         if (isDead) return;
-        switch (hit.collider.gameObject.tag)
+        var other = hit.collider.gameObject;
+        switch (other.tag)
         {
             case "DialogBlock":
                 HitDialogBlock(hit);
+                break;
+            case "Enemy":
+                // The enemy decides between a stomp and a kill.
+                other.GetComponent<Enemy>()?.CollisionWithPlayer(this, hit);
                 break;
             case "Spikes":
                 Die();

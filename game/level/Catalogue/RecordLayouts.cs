@@ -15,7 +15,4 @@ public static class RecordLayouts
         RecordItem.Float("fallDT"),
         RecordItem.Bool("breaksOnTouch"));
 
-
-    public static readonly RecordLayout RoundGoombaController = RecordLayout.Of(RecordItem.Text("activateTrigger"));
-
 }
