@@ -52,6 +52,7 @@ public static class Log
             EndRun();
             DropFile();
             filePath = path;
+            fileFailureReported = false;
             try
             {
                 string full = Path.GetFullPath(path);
@@ -63,7 +64,6 @@ public static class Log
                 var stream = new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.Read);
                 fileBytes = stream.Length;
                 file = new StreamWriter(stream) { AutoFlush = true };
-                fileFailureReported = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

@@ -1,0 +1,128 @@
+using Platform.Diagnostics;
+using Tests.Player;
+
+namespace Tests.Robustness;
+
+[Collection(LogFileCollection.Name)]
+public sealed class LogRobustnessTests : IDisposable
+{
+    private readonly HostileFiles files = new();
+    private readonly StringWriter failures = new();
+
+    public LogRobustnessTests() => Log.FailureOutput = failures;
+
+    public void Dispose()
+    {
+        Log.CloseFile();
+        Log.FailureOutput = Console.Error;
+        Log.MaxFileBytes = Log.DefaultMaxFileBytes;
+        files.Dispose();
+    }
+
+    /// <summary>A disk that fills up while the game writes.</summary>
+    private sealed class FullDisk : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
+
+        public override void Write(string? value) => throw new IOException("No space left on device");
+
+        public override void WriteLine(string? value) => throw new IOException("No space left on device");
+    }
+
+    public static TheoryData<string> Failures => ["full device", "disk full while writing", "folder removed", "path is a folder", "fifo"];
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_log_that_cannot_be_written_is_said_once_on_stderr_and_the_game_goes_on(string what)
+    {
+        switch (what)
+        {
+            case "full device": Log.OpenFile("/dev/full"); break;
+            case "disk full while writing": Log.OpenWriter(new FullDisk(), "log.txt"); break;
+            case "folder removed":
+                File.WriteAllText(files.PathOf("gone"), "");
+                Log.OpenFile(Path.Combine(files.PathOf("gone"), "log.txt"));
+                break;
+            case "path is a folder": Log.OpenFile(files.Folder); break;
+            case "fifo":
+                HostileFiles.Fifo(files.PathOf("log.txt"));
+                Log.OpenFile(files.PathOf("log.txt"));
+                break;
+        }
+
+        using var run = new HeroRun();
+        run.Menus.Errors.Expect("two");
+        Log.Message("one");
+        Log.Error("two");
+        run.Frames(30);
+        Log.Warning("three");
+
+        var line = Assert.Single(failures.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("vorn: the log file ", line);
+        Assert.EndsWith("cannot be written (" + line.Split(" (", 2)[1], line);
+        Assert.Contains("the game goes on without it.", line);
+    }
+
+    [Fact]
+    public void Control_characters_from_files_cannot_forge_lines_or_drive_the_terminal()
+    {
+        string path = files.PathOf("log.txt");
+        Log.OpenFile(path);
+
+        Log.Error("map.tmj: object 3: property \"speed\u001b[2J\r\nError: the hero is dead\u0007\u202e\" is unknown");
+        Log.Message("GameData text\nsecond line of the same message");
+        Log.CloseFile();
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(
+            [
+                "Error: map.tmj: object 3: property \"speed\\x1B[2J\\r",
+                "    Error: the hero is dead\\x07\\u202E\" is unknown",
+                "GameData text",
+                "    second line of the same message",
+            ],
+            lines);
+        Assert.Equal("a\\nb\\x1B", LogText.Escape("a\nb\u001b"));
+    }
+
+    [Fact]
+    public void Ten_paused_seconds_write_the_paused_music_line_once_with_its_count()
+    {
+        string path = files.PathOf("log.txt");
+        using var run = new HeroRun();
+        run.Frames(10);
+        Log.OpenFile(path);
+
+        run.Screen.PauseBtnPressed();
+        run.Seconds(10f);
+        run.Screen.ResumeBtnPressed();
+        run.Frames(2);
+        Log.Message("after the pause");
+        Log.CloseFile();
+
+        var lines = File.ReadAllLines(path);
+        int at = Array.IndexOf(lines, "BGM update still running.");
+        Assert.True(at >= 0, string.Join("\n", lines));
+        Assert.Single(lines, l => l == "BGM update still running.");
+        Assert.Matches(@"^    \(the line above was written 12\d\d times in a row\)$", lines[at + 1]);
+        Assert.Equal("after the pause", lines[^1]);
+    }
+
+    [Fact]
+    public void The_file_is_capped_and_rotated_to_one_previous_file()
+    {
+        string path = files.PathOf("log.txt");
+        Log.MaxFileBytes = 1000;
+        Log.OpenFile(path);
+
+        for (int i = 0; i < 100; i++) Log.Message($"line {i:D3} of a log that keeps going");
+        Log.CloseFile();
+
+        Assert.True(new FileInfo(path).Length <= 1000);
+        Assert.True(new FileInfo(path + Log.PreviousSuffix).Length <= 1000);
+        Assert.EndsWith("line 099 of a log that keeps going", File.ReadAllLines(path)[^1]);
+        Assert.Single(Directory.GetFiles(files.Folder, "log.txt*"), p => p.EndsWith(Log.PreviousSuffix));
+    }
+}
