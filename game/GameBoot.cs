@@ -58,7 +58,9 @@ public static class GameBoot
         if (SceneRegistry.Contains(scene)) return null;
         if (scene.Contains('/') || scene.Contains('\\') || Path.HasExtension(scene))
             return $"--scene {shown}: not a .tmj map; a level is opened by its .tmj file or by a scene name";
-        return $"--scene: unknown scene \"{shown}\"; scenes: {string.Join(", ", SceneRegistry.Names)}, or a path to a .tmj map";
+        var names = SceneRegistry.Names.Where(n => !n.EndsWith(LevelScenes.MapExtension, StringComparison.OrdinalIgnoreCase))
+            .Concat(Enumerable.Range(0, GameState.HighestLevel).Select(GameState.SceneForLevel)).Distinct();
+        return $"--scene: unknown scene \"{shown}\"; scenes: {string.Join(", ", names)}, or a path to a .tmj map";
     }
 
     /// <summary>The one line a headless run ends with.</summary>
