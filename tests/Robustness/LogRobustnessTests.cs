@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Platform.Diagnostics;
 using Tests.Player;
 
@@ -102,11 +103,22 @@ public sealed class LogRobustnessTests : IDisposable
         Log.Message("after the pause");
         Log.CloseFile();
 
+        // A line from another thread (a settings fetch finishing) may break the run; each piece then has its own count.
         var lines = File.ReadAllLines(path);
-        int at = Array.IndexOf(lines, "BGM update still running.");
-        Assert.True(at >= 0, string.Join("\n", lines));
-        Assert.Single(lines, l => l == "BGM update still running.");
-        Assert.Matches(@"^    \(the line above was written 12\d\d times in a row\)$", lines[at + 1]);
+        int first = Array.IndexOf(lines, "BGM update still running.");
+        int last = Array.LastIndexOf(lines, "BGM update still running.");
+        Assert.True(first >= 0, string.Join("\n", lines));
+        long written = 0;
+        int foreign = 0;
+        for (int i = first; i <= last + 1; i++)
+        {
+            if (lines[i] == "BGM update still running.") written++;
+            else if (Regex.Match(lines[i], @"^    \(the line above was written (\d+) times in a row\)$") is { Success: true } m) written += long.Parse(m.Groups[1].Value) - 1;
+            else foreign++;
+        }
+
+        Assert.Equal(1 + foreign, lines.Count(l => l == "BGM update still running."));
+        Assert.InRange(written, 1200, 1202);
         Assert.Equal("after the pause", lines[^1]);
     }
 
