@@ -1,0 +1,74 @@
+using Platform.Input;
+using Platform.Scenes;
+using Tests.Player;
+using Vorn;
+
+namespace Tests.Traps;
+
+public sealed class ShootingTests : IDisposable
+{
+    private readonly HeroRun run = new();
+    private readonly List<SceneObject> arrows = new();
+
+    public ShootingTests()
+    {
+        run.Frames(2);
+        Templates.Register(ShootArrow.ArrowTemplate, () =>
+        {
+            var arrow = new SceneObject("Arrow");
+            arrows.Add(arrow);
+            return arrow;
+        });
+    }
+
+    public void Dispose() => run.Dispose();
+
+    private ShootArrow Bow(int arrowNumber = 7)
+    {
+        var obj = new SceneObject("Bow", active: false);
+        var bow = obj.AddComponent<ShootArrow>();
+        bow.arrowNumber = arrowNumber;
+        obj.SetActive(true);
+        run.Frames(1);
+        return bow;
+    }
+
+    [Fact]
+    public void The_shoot_key_and_the_shoot_button_each_spend_an_arrow_sent_off_ahead_of_the_hero()
+    {
+        Bow();
+        run.Hero.arrows = 2;
+        Assert.True(run.Screen.shootArrow!.activeSelf);
+
+        run.Menus.Press(Controls.KeyOf(Control.Shoot));
+        Assert.Equal(1, run.Hero.arrows);
+        Assert.Equal("x1", run.Screen.arrowCounterText!.text);
+        var first = Assert.Single(arrows);
+        Assert.Equal(run.Hero.transform.position.Y, first.transform.position.Y);
+
+        run.Menus.Click("ShootArrow");
+        Assert.Equal(0, run.Hero.arrows);
+        Assert.Equal("x0", run.Screen.arrowCounterText.text);
+        Assert.False(run.Screen.shootArrow.activeSelf);
+        Assert.Equal(2, arrows.Count);
+        Assert.Contains("Alive!", run.Menus.Log.Lines);
+        Assert.Equal(2, run.Menus.Log.Lines.Count(l => l == "Arrow 7"));
+
+        // Out of arrows: nothing is shot and nothing is said.
+        int lines = run.Menus.Log.Lines.Count;
+        run.Menus.Press(Controls.KeyOf(Control.Shoot));
+        Assert.Equal(2, arrows.Count);
+        Assert.Equal(0, run.Hero.arrows);
+        Assert.Equal(lines, run.Menus.Log.Lines.Count);
+    }
+
+    [Fact]
+    public void An_arrow_starts_a_little_right_of_the_hero()
+    {
+        var bow = Bow();
+        run.Hero.arrows = 1;
+        run.Hero.transform.position = new Vec3(10f, 3f, 0f);
+        bow.DoShootArrow();
+        Assert.Equal(new Vec3(10.3f, 3f, 0f), Assert.Single(arrows).transform.position);
+    }
+}
