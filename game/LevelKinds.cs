@@ -36,6 +36,7 @@ public static class LevelKinds
         ScriptedZoneTemplate.Register<SetCameraMax>();
         ScriptedZoneTemplate.Register<SetFollowPosition>();
         ShootArrowTemplate.Register();
+        ActivateAfterDelayTemplate.Register();
 
         // Enemies (game/enemies/).
         RoundGoombaTemplate.Register();

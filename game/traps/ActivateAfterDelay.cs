@@ -9,6 +9,7 @@ public sealed class ActivateAfterDelay : Component
     public float delay = 2f;
 
     /// <summary>Set once the freeze has begun; a later frame does nothing.</summary>
+    [MapSetting]
     public bool oneTime;
 
     protected override void Update()
