@@ -27,5 +27,6 @@ public sealed class ActivateAfterDelay : Component
         if (held != null) held.enabled = true;
     }
 
-    private Component? Held() => GetComponent<Player>();
+    private Component? Held() =>
+        GetComponent<Player>() ?? GetComponent<RoundGoombaController>() ?? (Component?)GetComponent<ShellGoombaController>();
 }
