@@ -10,9 +10,21 @@ public sealed partial class RoundGoombaController
 
     private static readonly List<Collider2D> Touching = new(16);
 
-    /// <summary>Rises slowly out of the box whose collider is given, then walks off to the right.</summary>
+    /// <summary>Told by the box that has just made it at its spawn point: it rises out slowly, then walks off to the right.</summary>
+    public void SpawnOutOfBox(BoxController box)
+    {
+        if (BoxColliderOf(box) is { } c) SpawnOutOfBox(c);
+    }
+
+    /// <summary>Leaps up out of the box that has just made it and falls back through it, then walks left.</summary>
+    public void BombJumpOutOfBox(BoxController box)
+    {
+        if (BoxColliderOf(box) is { } c) BombJumpOutOfBox(c);
+    }
+
     public void SpawnOutOfBox(BoxCollider2D boxCollider)
     {
+        SinkIntoBox();
         velocity.Y = 0f;
         direction = 0;
         spawnJump = true;
@@ -27,9 +39,9 @@ public sealed partial class RoundGoombaController
         Invoke(nameof(EnableHorizontalMovement), t);
     }
 
-    /// <summary>Jumps up out of the box whose collider is given and falls back through it.</summary>
     public void BombJumpOutOfBox(BoxCollider2D boxCollider)
     {
+        SinkIntoBox();
         bombJumpBoxCollider = boxCollider;
         SetSortingLayer("Entities");
         velocity.Y = BombJumpSpeed;
@@ -91,6 +103,15 @@ public sealed partial class RoundGoombaController
     {
         TriggerZones.Arm(activateTrigger, gameObject);
     }
+
+    // It stands on its feet, but leaves a box from the box's middle: its own middle starts at the spawn point.
+    private void SinkIntoBox()
+    {
+        float h = GetComponent<BoxCollider2D>()?.size.Y ?? 0f;
+        transform.position -= new Vec3(0f, h / 2f, 0f);
+    }
+
+    internal static BoxCollider2D? BoxColliderOf(BoxController box) => box.boxCollider ?? box.GetComponent<BoxCollider2D>();
 
     private void SetSortingLayer(string layer)
     {

@@ -12,7 +12,7 @@ namespace Vorn;
 /// when he lands on it. This part holds its walking and its contacts; leaving a box, the super
 /// form and arming live in the other part.
 /// </summary>
-public sealed partial class RoundGoombaController : Enemy, IDeserializable, ICollisionDirector, ICollisionType, IActivateable, ICanArmTriggers
+public sealed partial class RoundGoombaController : Enemy, IDeserializable, ICollisionDirector, ICollisionType, IActivateable, ICanArmTriggers, IBoxSpawnable, IBoxBombJumper
 {
     public const string RunsIntoPlayerLine = "Enemy runs into player";
     public const float StompBounce = 7f;

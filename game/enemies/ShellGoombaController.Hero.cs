@@ -54,9 +54,25 @@ public sealed partial class ShellGoombaController
         }
     }
 
-    /// <summary>Rises slowly out of the box whose collider is given; it times the rise when its rays first meet that box.</summary>
+    /// <summary>Told by the box that has just made it: it rises out slowly, timing the rise from its rays' first meeting with the box.</summary>
+    public void SpawnOutOfBox(BoxController box)
+    {
+        if (RoundGoombaController.BoxColliderOf(box) is { } c) SpawnOutOfBox(c);
+    }
+
+    public void JumpOutOfBox(BoxController box)
+    {
+        if (RoundGoombaController.BoxColliderOf(box) is { } c) JumpOutOfBox(c);
+    }
+
+    public void BombJumpOutOfBox(BoxController box)
+    {
+        if (RoundGoombaController.BoxColliderOf(box) is { } c) BombJumpOutOfBox(c);
+    }
+
     public void SpawnOutOfBox(BoxCollider2D boxCollider)
     {
+        SinkIntoBox();
         velocity.Y = 0f;
         direction = 0;
         SetSortingLayer("Entities");
@@ -122,8 +138,16 @@ public sealed partial class ShellGoombaController
         }
     }
 
+    // It stands on its feet, but leaves a box from the box's middle: its own middle starts at the spawn point.
+    private void SinkIntoBox()
+    {
+        float h = GetComponent<BoxCollider2D>()?.size.Y ?? 0f;
+        transform.position -= new Vec3(0f, h / 2f, 0f);
+    }
+
     private void LeaveByJump()
     {
+        SinkIntoBox();
         direction = 0;
         velocity.X = 0f;
         velocity.Y = JumpOutSpeed;

@@ -12,7 +12,7 @@ namespace Vorn;
 /// every enemy in its way, and the hero too if it slides into him. This part holds its steps
 /// and what its rays meet; the hero's part, leaving a box and turning live in the other.
 /// </summary>
-public sealed partial class ShellGoombaController : Enemy, IDeserializable, ICollisionDirector, ICollisionType, IActivateable, ICanChangeDirection
+public sealed partial class ShellGoombaController : Enemy, IDeserializable, ICollisionDirector, ICollisionType, IActivateable, ICanChangeDirection, IBoxSpawnable
 {
     public const float ShellHeight = 0.5f;
 

@@ -6,9 +6,7 @@ namespace Vorn;
 internal static class ShellImpact
 {
     /// <summary>A box it touches is struck as if from below, from whatever side.</summary>
-    public static void StrikeBox(SceneObject box)
-    {
-    }
+    public static void StrikeBox(SceneObject box) => box.GetComponent<BoxController>()?.HitFromBottom();
 
     /// <summary>Side hits burst bricks and break breakable blocks that nothing guards.</summary>
     public static void Smash(SceneObject other)
