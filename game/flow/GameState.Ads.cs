@@ -91,6 +91,8 @@ public sealed partial class GameState : IAdInitializationListener, IInterstitial
         Log.Message("Reward: " + reward.Amount.ToString(CultureInfo.InvariantCulture) + " " + reward.Name);
         if (reward.Amount <= 0) return;
         rewarded_ad_countdown = rewardedAdIntervalSource();
+        string active = SceneManager.GetActiveScene().name;
+        if (active != SolutionScene) sceneBeforeHint = active;
         SceneManager.LoadScene(SolutionScene);
     }
 

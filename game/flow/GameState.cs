@@ -42,6 +42,9 @@ public sealed partial class GameState : Component
     /// solution replay plays a level to its end without unlocking the next one.</summary>
     public Action? levelEndOverride;
 
+    /// <summary>The level scene the last hint was bought in, to go back to from the solution.</summary>
+    public string? sceneBeforeHint;
+
     /// <summary>Deaths of the hero since the game started, in any slot (for the end-of-run summary).</summary>
     public int deathsThisRun;
 
@@ -61,6 +64,7 @@ public sealed partial class GameState : Component
     public void LoadLevelWithIndex(int index)
     {
         currentLevel = index;
+        sceneBeforeHint = null;
         checkpointReached = false;
         restartFromCheckpoint = false;
         SceneManager.LoadScene(SceneForLevel(index));
@@ -70,8 +74,9 @@ public sealed partial class GameState : Component
     {
         checkpointReached = false;
         if (fromCheckpoint) restartFromCheckpoint = true;
-        // A map opened by its path (level design) restarts as itself.
+        // A map opened by its path (level design) restarts as itself, also on the way back from its hint.
         string active = SceneManager.GetActiveScene().name;
+        if (active == SolutionScene && sceneBeforeHint != null) active = sceneBeforeHint;
         SceneManager.LoadScene(active.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase) ? active : SceneForLevel(currentLevel));
     }
 

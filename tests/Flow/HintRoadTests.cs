@@ -62,4 +62,24 @@ public sealed class HintRoadTests : IDisposable
         Assert.Contains("LocalAds [Callback] OnRewardedVideoFinished(double amount:1, string name:hint)", flow.Log.Lines);
         Assert.Contains("Reward: 1 hint", flow.Log.Lines);
     }
+
+    [Fact]
+    public void A_hint_bought_in_a_map_opened_by_its_path_leads_back_to_that_map()
+    {
+        const string map = "designs/cave.tmj";
+        SceneRegistry.Register(map, static _ => { });
+        var state = flow.StartGame();
+        flow.Runtime.Scenes.LoadImmediately(map);
+        state.InitializeAds();
+        FramesUntil(() => state.adsInitialized && ads.IsLoaded(AdType.RewardedVideo));
+
+        Assert.True(state.WatchAdToEarnHint());
+        FramesUntil(() => ads.Card?.RewardEarned == true, step: 0.25);
+        Assert.True(ads.Card!.Close());
+        FramesUntil(() => SceneManager.GetActiveScene().name == "SolutionScene", step: 0);
+
+        state.RestartLevel(false);
+        flow.Runtime.RunFrame();
+        Assert.Equal(map, SceneManager.GetActiveScene().name);
+    }
 }
