@@ -9,7 +9,7 @@ namespace Vorn;
 /// An arrow the hero picks up: lying still, or sliding right and falling when it jumped out of
 /// a box. Entering it gives the hero <see cref="amount"/> arrows.
 /// </summary>
-public sealed class CollectibleArrowController : Component, ICollisionType, IDeserializable, ITriggerListener
+public sealed class CollectibleArrowController : Component, ICollisionType, IDeserializable, ITriggerListener, IBoxLaunched
 {
     private const float JumpSpeed = 8f;
     private const float RampPerSecond = 2f;
@@ -32,7 +32,14 @@ public sealed class CollectibleArrowController : Component, ICollisionType, IDes
         transform.position = LevelRecord.WorldPosition(serializedData);
 
     /// <summary>Out of a box: up it goes, then it falls back under its own gravity.</summary>
-    public void JumpOutOfBox(Component box) => velocity.Y = JumpSpeed;
+    public void JumpOutOfBox(BoxController box) => velocity.Y = JumpSpeed;
+
+    /// <summary>The bow payload's start: straight up at <paramref name="upSpeed"/>, sliding and falling from then on.</summary>
+    public void LaunchFromBox(float upSpeed)
+    {
+        velocity = new Vec2(velocity.X, upSpeed);
+        type = ArrowType.Dynamic;
+    }
 
     protected override void Start()
     {

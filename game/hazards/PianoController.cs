@@ -9,7 +9,7 @@ namespace Vorn;
 /// A piano that falls as soon as it is shown, crashes through bridges and bricks and smashes on
 /// the first solid ground into two wreckage parts and a cloud of dust.
 /// </summary>
-public sealed class PianoController : Component, IDeserializable, IContactListener
+public sealed class PianoController : Component, IDeserializable, IContactListener, IActivateable
 {
     private static readonly Vec2 PartPush = new(-50f, 100f);
     private const float PartSpin = 50f;

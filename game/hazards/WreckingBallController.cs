@@ -10,7 +10,7 @@ namespace Vorn;
 /// down hard; it goes when the ball drops out of the level, and its anchor goes when
 /// <see cref="jointTTL"/> runs out.
 /// </summary>
-public sealed class WreckingBallController : Component, IDeserializable
+public sealed class WreckingBallController : Component, IDeserializable, IActivateable
 {
     public const string OnDisableLine = "On disable.";
     public const string OnDestroyLine = "On destroy";

@@ -35,6 +35,8 @@ public static class PlatformTemplate
 
         var platform = obj.AddComponent<PlatformController>();
         platform.passengerMask = PassengerMask;
+        // Rays closer than the narrowest rider, so nobody stands between two of them uncarried.
+        platform.verticalRayCount = 8;
         platform.speed = 1.5f;
         platform.waitTime = 0.5f;
         platform.easeAmount = 1f;
