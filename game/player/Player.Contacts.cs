@@ -50,7 +50,8 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
                 // One-way: solid from above and from the sides.
                 return hit.normal.Y >= 0f;
             case "Bridge":
-                return other.GetComponent<BridgeController>()?.CollisionWithPlayer(this, hit.collider) ?? true;
+                // The part's sensor is a child of the part and carries its tag.
+                return other.GetComponentInParent<BridgeController>()?.CollisionWithPlayer(this, hit.collider) ?? true;
             case "RocketGoomba":
                 other.GetComponent<Enemy>()?.CollisionWithPlayer(this, hit);
                 return false;

@@ -36,7 +36,7 @@ public static class BridgeTemplate
         var bridge = part.AddComponent<BridgeController>();
         bridge.sprite = HazardArt.Picture(part, "bridge_part", Size / 2f, "Ground");
 
-        var sensorObj = new SceneObject("Sensor", part) { layer = GameLayers.Trigger };
+        var sensorObj = new SceneObject("Sensor", part) { tag = "Bridge", layer = GameLayers.Trigger };
         var sensor = sensorObj.AddComponent<BoxCollider2D>();
         sensor.isTrigger = true;
         sensor.size = new Vec2(Size.X, SensorHeight);
