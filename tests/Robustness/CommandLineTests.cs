@@ -39,6 +39,7 @@ public sealed class CommandLineTests : IDisposable
         { "--data-dir {data} --headless --frames 5 --scene Nowhere", 2, "vorn: --scene: unknown scene \"Nowhere\"; scenes: " },
         { "--data-dir {data} --headless --frames 5 --scene {dir}/hostile.tmj", 1, "Error: {dir}/x\\x1B[31m.tsj: the file does not exist" },
         { "--data-dir {data} --headless --frames 5 --log /dev/full", 0, "vorn: the log file /dev/full cannot be written (it is not a regular file); the game goes on without it." },
+        { "--data-dir {data} --headless --frames 5 --log -", 0, "GameData file does not exist! Creating default game data..." },
         { "--data-dir {data} --headless --frames 30 --scene test_level.tmj --slot 0", 0, "Run ended after 30 frames in scene \"test_level.tmj\": 0 deaths, slot 1 at level 0 (1-1) with 5 lives." },
     };
 
@@ -59,5 +60,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain(lines, l => l.StartsWith("vorn: vorn:") || l.StartsWith("Error: vorn:") || l.Contains("   at "));
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"took {clock.Elapsed}");
         if (exit == 2) Assert.False(File.Exists(Path.Combine(data, "gameData.bin")), "a refused command line must not touch the save");
+    }
+
+    [Fact]
+    public void The_terminal_gets_warnings_and_errors_only_while_the_file_keeps_every_line()
+    {
+        string data = files.PathOf("data");
+
+        var (code, output, _) = GameProcess.Run($"--data-dir {data} --headless --frames 5");
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("GameData file does not exist!", output);
+        Assert.Contains("GameData file does not exist! Creating default game data...", File.ReadAllText(Path.Combine(data, "log.txt")));
     }
 }
