@@ -67,7 +67,7 @@ public sealed class SaveFileStore
     public bool Save(GameData data)
     {
         Log.Message("Saving data to persistent store.");
-        Log.Message(data.ToString());
+        Log.Block(data.ToString());
         if (IsHeld)
         {
             Log.Warning($"GameData file {FilePath} was not written: it could not be read this run and may hold progress, so it is left as it is.");
@@ -117,7 +117,7 @@ public sealed class SaveFileStore
             // The write just failed; trying again would only fail the same way.
             Log.Warning($"GameData file {FilePath} could not be created; progress of this run will not be kept.");
         }
-        Log.Message(data.ToString());
+        Log.Block(data.ToString());
         return data;
     }
 

@@ -42,6 +42,12 @@ public static class Log
 
     public static void Warning(string text) => Write(LogLevel.Warning, text);
 
+    /// <summary>
+    /// A message of several lines of the game's own making (never text from a file): each line is
+    /// written as a line of its own, not indented as the continuation of a message.
+    /// </summary>
+    public static void Block(string text) => Write(LogLevel.Message, text, block: true);
+
     public static void Error(string text) => Write(LogLevel.Error, text);
 
     /// <summary>Starts writing to the file; false (said once on stderr) when it cannot be, and the game goes on without it.</summary>
@@ -126,7 +132,7 @@ public static class Log
         lock (Gate) Listeners.Remove(listener);
     }
 
-    private static void Write(LogLevel level, string text)
+    private static void Write(LogLevel level, string text, bool block = false)
     {
         lock (Gate)
         {
@@ -140,6 +146,12 @@ public static class Log
             EndRun();
             lastLevel = level;
             lastText = text;
+            if (block)
+            {
+                foreach (var part in text.Split('\n')) Emit(level, LogText.Escape(part));
+                return;
+            }
+
             string clean = LogText.ForSink(text);
             Emit(level, level == LogLevel.Message ? clean : $"{level}: {clean}");
         }

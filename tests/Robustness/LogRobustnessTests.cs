@@ -73,7 +73,8 @@ public sealed class LogRobustnessTests : IDisposable
         Log.OpenFile(path);
 
         Log.Error("map.tmj: object 3: property \"speed\u001b[2J\r\nError: the hero is dead\u0007\u202e\" is unknown");
-        Log.Message("GameData text\nsecond line of the same message");
+        Log.Message("An exception\n   at its stack trace");
+        Log.Block("1: a block of the game's own\n2: lines");
         Log.CloseFile();
 
         var lines = File.ReadAllLines(path);
@@ -81,8 +82,10 @@ public sealed class LogRobustnessTests : IDisposable
             [
                 "Error: map.tmj: object 3: property \"speed\\x1B[2J\\r",
                 "    Error: the hero is dead\\x07\\u202E\" is unknown",
-                "GameData text",
-                "    second line of the same message",
+                "An exception",
+                "       at its stack trace",
+                "1: a block of the game's own",
+                "2: lines",
             ],
             lines);
         Assert.Equal("a\\nb\\x1B", LogText.Escape("a\nb\u001b"));
