@@ -40,6 +40,7 @@ public static class PipeTemplate
         mouth.isTrigger = true;
         mouth.size = MouthSize;
         var controller = pipe.AddComponent<PipeController>();
+        controller.canGoDown = true;
         // The hero rides in the first part when the pipe flies, so it is the rim, which is never scaled.
         controller.top = Part(pipe, "Top", "pipe_rim", 10);
         controller.bottom = Part(pipe, "Bottom", "pipe_shaft", 9);
