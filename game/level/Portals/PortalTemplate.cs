@@ -31,7 +31,7 @@ public static class PortalTemplate
         var centre = look.WorldSize / 2f;
         var area = portal.AddComponent<BoxCollider2D>();
         area.isTrigger = true;
-        area.size = new Vec2(0.5f, look.WorldSize.Y * 0.8f);
+        area.size = new Vec2(0.7f, look.WorldSize.Y * 0.8f);
         area.offset = centre;
 
         var swirl = new SceneObject("Swirl", portal);
