@@ -50,7 +50,7 @@ public static class FrameCost
 
     private const int ClockThreadCpuTime = 3;
 
-    private static long ThreadCpuNanos()
+    public static long ThreadCpuNanos()
     {
         if (OperatingSystem.IsLinux() && ClockGetTime(ClockThreadCpuTime, out var ts) == 0) return ts.Sec * 1_000_000_000 + ts.Nsec;
         return Stopwatch.GetTimestamp() * (1_000_000_000 / Stopwatch.Frequency);

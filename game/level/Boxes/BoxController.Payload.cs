@@ -22,9 +22,6 @@ public sealed partial class BoxController
     private const float ArrowLift = 0.1f;
     private const float ArrowLaunchSpeed = 8f;
 
-    /// <summary>The component that holds a placed walker back at the start; a walker out of a box acts at once.</summary>
-    public const string DelayedStartComponent = "Vorn.ActivateAfterDelay";
-
     private static readonly WaitSeconds CoinWait = new(CoinInterval);
     private static readonly WaitSeconds WalkerWait = new(WalkerInterval);
 
@@ -34,10 +31,10 @@ public sealed partial class BoxController
         switch (payload)
         {
             case BoxPayload.Coin:
-                Spawn(CoinTemplatePath, p);
+                Coin(p);
                 break;
             case BoxPayload.CoinMany:
-                Spawn(CoinTemplatePath, p);
+                Coin(p);
                 StartCoroutine(CoinStream());
                 break;
             case BoxPayload.RoundGoomba:
@@ -80,8 +77,7 @@ public sealed partial class BoxController
         while (n > 0)
         {
             n--;
-            var coin = Spawn(CoinTemplatePath, SpawnPoint());
-            if (coin == null) yield break;
+            var coin = Coin(SpawnPoint());
             // Each later coin is drawn over the ones before it.
             if (coin.transform.childCount > 0 && coin.transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>() is { } r)
                 r.sortingOrder = StreamCoins - 1 - n;
@@ -101,6 +97,8 @@ public sealed partial class BoxController
         }
     }
 
+    private static CoinController Coin(Vec3 at) => CoinPool.Ensure().Take(at);
+
     /// <summary>A copy of the template at <paramref name="at"/>; a template the game lacks is skipped with a warning.</summary>
     private SceneObject? Spawn(string path, Vec3 at)
     {
@@ -113,19 +111,9 @@ public sealed partial class BoxController
         return Instantiate(path, at);
     }
 
-    private static Type? delayedStartType;
-
+    /// <summary>A walker out of a box acts at once: the delay that holds a placed one back goes.</summary>
     private static void RemoveDelayedStart(SceneObject obj)
     {
-        delayedStartType ??= typeof(BoxController).Assembly.GetType(DelayedStartComponent);
-        if (delayedStartType == null) return;
-        foreach (var c in obj.Components)
-        {
-            if (delayedStartType.IsInstanceOfType(c))
-            {
-                Destroy(c);
-                return;
-            }
-        }
+        if (obj.GetComponent<ActivateAfterDelay>() is { } delay) Destroy(delay);
     }
 }

@@ -33,6 +33,8 @@ public sealed partial class BoxController : Component, IDeserializable, ICanArmT
         boxCollider = GetComponent<BoxCollider2D>();
         spriteRenderer = GetComponent<SpriteRenderer>();
         animator = GetComponent<Animator>();
+        // The level's coins are made with the level, not in the middle of play.
+        if (payload is BoxPayload.Coin or BoxPayload.CoinMany && type is not (BoxType.Empty or BoxType.EmptyBreakable)) CoinPool.Ensure();
         switch (type)
         {
             case BoxType.Invisibox:

@@ -12,6 +12,15 @@ public sealed class BoxTests
     private static RayHit From(BoxController box, float normalY) =>
         new(box.GetComponent<Collider2D>()!, box.transform.position2D, new Vec2(0f, normalY), 0.02f);
 
+    private static List<CoinController> Active()
+    {
+        var coins = new List<CoinController>();
+        Component.FindObjectsOfType(coins);
+        return coins;
+    }
+
+    private static int Order(CoinController c) => c.transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>()!.sortingOrder;
+
     public static TheoryData<BoxType, BoxType, int> Strikes => new()
     {
         // type, type after two strikes from below, coins released
@@ -81,18 +90,28 @@ public sealed class BoxTests
         Assert.Equal(2, BoxLab.Coins());
         Assert.True(lab.Hero.velocity.Y <= 0f, "the box stops him");
         lab.Release(Key.Up);
-        var seen = new HashSet<CoinController>();
+        // Coins are reused once they have risen: count each time one comes out.
+        int seen = 0;
+        var before = new HashSet<CoinController>(Active());
+        foreach (var c in before) orders.Add(Order(c));
+        seen += before.Count;
         for (int f = 0; f < 240; f++)
         {
-            var coins = new List<CoinController>();
-            Component.FindObjectsOfType(coins);
-            most = Math.Max(most, coins.Count);
-            foreach (var c in coins)
-                if (seen.Add(c)) orders.Add(c.transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>()!.sortingOrder);
             lab.Frames(1);
+            var now = Active();
+            most = Math.Max(most, now.Count);
+            foreach (var c in now)
+            {
+                if (before.Contains(c)) continue;
+                seen++;
+                orders.Add(Order(c));
+            }
+
+            before = new HashSet<CoinController>(now);
         }
 
-        Assert.Equal(11, seen.Count);
+        Assert.Equal(11, seen);
+        // The box's own coin and the stream's first come together, the rest one by one, each over the last.
         Assert.Equal([0, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9], orders);
         Assert.Single(lab.Menus.Log.Lines, l => l == BoxController.CoinStreamLine);
         // A coin lives for its rise only (half a second), so never all eleven at once.
