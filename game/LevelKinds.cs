@@ -24,6 +24,13 @@ public static class LevelKinds
         FireTriggerTemplate.Register();
         BridgeTemplate.Register();
         PlatformTemplate.Register();
+        PerLevelConfigTemplate.Register();
+        BrickPartTemplate.Register();
+        GroundTileTemplate.Register();
+        BrickTemplate.Register();
+        BlockTemplate.Register();
+        FallingGroundTemplate.Register();
+        BouncyGroundTemplate.Register();
 
         // Traps (game/traps/).
         TriggerZoneTemplate.Register();

@@ -55,6 +55,9 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
             case "RocketGoomba":
                 other.GetComponent<Enemy>()?.CollisionWithPlayer(this, hit);
                 return false;
+            case "Brick" when other.GetComponent<BrickController>() is { breaksOnTouch: true } brick:
+                brick.Explode();
+                return false;
             case "Rocket":
                 return false;
             case "BouncyGround":
@@ -93,6 +96,15 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
                 // The enemy decides between a stomp and a kill.
                 other.GetComponent<Enemy>()?.CollisionWithPlayer(this, hit);
                 break;
+            case "Brick":
+                other.GetComponent<BrickController>()?.HitByPlayer(hit);
+                break;
+            case "FallingGround":
+                if (hit.normal.Y > 0f && other.GetComponent<GroundController>() is { fallsWhenTouched: true } ground) ground.StartFalling(this);
+                break;
+            case "Block":
+                if (!goingDownFlagPole) other.GetComponent<BlockController>()?.CollisionWithPlayer(this, hit);
+                break;
             case "Spikes":
                 Die();
                 break;
@@ -113,6 +125,9 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
         var other = collision.collider.gameObject;
         switch (other.tag)
         {
+            case "Brick":
+                other.GetComponent<BrickController>()?.CollidesWithPlayer(collision.otherCollider);
+                break;
             case "Rocket" or "Piano" or "Laser" or "Spikes":
                 Die();
                 break;

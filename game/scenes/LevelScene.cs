@@ -29,6 +29,8 @@ public static class LevelScene
     public static void Complete(Scene scene, LevelMarkers markers)
     {
         StartupScene.RunObjects();
+        // Fragments of every burst, made once for the whole run.
+        BrickPartPool.Ensure();
 
         var hero = Component.FindObjectOfType<Player>();
         if (hero == null) Log.Warning($"The map {markers.mapPath} places no Player; the camera has nothing to follow.");

@@ -16,6 +16,7 @@ public sealed class Runtime : IDisposable
     public Runtime()
     {
         Time.Reset();
+        Rng.Seed(Rng.DefaultSeed);
         SceneManager.ClearListeners();
         Rendering.Screen.Reset();
         Rendering.RenderWorld.Reset();

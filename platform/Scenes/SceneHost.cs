@@ -288,9 +288,13 @@ public sealed class SceneHost
         SceneManager.RaiseLoaded(Active);
     }
 
+    /// <summary>Set while <see cref="Clear"/> ends everything, so destroy steps can tell a shutdown from play.</summary>
+    public bool IsShuttingDown { get; private set; }
+
     /// <summary>Ends every object, persistent ones included (shutdown and test reset).</summary>
     internal void Clear()
     {
+        IsShuttingDown = true;
         for (int i = objects.Count - 1; i >= 0; i--)
             if (i < objects.Count && objects[i].transform.parent == null) TearDownObject(objects[i]);
         objects.Clear();
@@ -302,6 +306,7 @@ public sealed class SceneHost
         destroyComponents.Clear();
         deferredCreation.Clear();
         timedDestroy.Clear();
+        IsShuttingDown = false;
         pendingLoad = null;
     }
 

@@ -36,7 +36,7 @@ public sealed class LevelKindsTests : IDisposable
             .Where(l => l != null)
             .ToHashSet();
         var layouts = typeof(GameBoot).Assembly.GetTypes()
-            .Where(t => t != typeof(RecordLayouts) && t != typeof(RecordLayout))
+            .Where(t => t != typeof(RecordLayout))
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic)
                 .Where(f => f.FieldType == typeof(RecordLayout))
                 .Select(f => (Name: $"{t.Name}.{f.Name}", Layout: (RecordLayout)f.GetValue(null)!)));

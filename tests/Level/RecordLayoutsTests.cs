@@ -7,14 +7,16 @@ public sealed class RecordLayoutsTests
 {
     public static TheoryData<string, int, string, bool> Items => new()
     {
-        { nameof(RecordLayouts.BrickController), 7, "breaksOnTouch", false },
+        { nameof(BrickController), 7, "breaksOnTouch", false },
     };
 
     [Theory]
     [MemberData(nameof(Items))]
     public void Settings_sit_at_their_item(string layout, int item, string name, bool optional)
     {
-        var l = (RecordLayout)typeof(RecordLayouts).GetField(layout)!.GetValue(null)!;
+        LevelKinds.RegisterAll();
+        Assert.True(LevelCatalogue.Game.TryGet(layout, out var cls));
+        var l = cls.Layout!;
         var it = l.Items[item - RecordLayout.FirstSettingItem];
         Assert.Equal((name, optional), (it.Name, it.IsOptional));
         Assert.Equal(name, l.NameOf(item));

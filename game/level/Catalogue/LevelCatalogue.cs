@@ -6,6 +6,7 @@ namespace Vorn;
 public sealed class LevelCatalogue
 {
     private readonly Dictionary<string, LevelClass> classes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Type> tagged = new(StringComparer.Ordinal);
 
     /// <summary>The game's catalogue, filled by each level object's registration at start-up.</summary>
     public static LevelCatalogue Game { get; } = new();
@@ -27,11 +28,21 @@ public sealed class LevelCatalogue
         return c;
     }
 
+    /// <summary>
+    /// Declares that an object with <paramref name="tag"/> carries <paramref name="componentType"/>:
+    /// whatever touches the tag looks the component up, so a level whose object lacks it is refused.
+    /// </summary>
+    public void RequireOnTag(string tag, Type componentType) => tagged[tag] = componentType;
+
+    /// <summary>The component an object with that tag must carry, or null.</summary>
+    public Type? RequiredOnTag(string tag) => tagged.GetValueOrDefault(tag);
+
     public bool TryGet(string typeName, out LevelClass levelClass) => classes.TryGetValue(typeName, out levelClass!);
 
     public void Clear()
     {
         classes.Clear();
+        tagged.Clear();
         GroundTemplate = null;
     }
 }

@@ -43,6 +43,7 @@ internal sealed class LevelBuilder
             Start(markers);
             // A record is applied over the object as the map sets it up, so it can read those settings.
             foreach (var (p, obj, main) in placed) Fields(p, obj, main);
+            foreach (var (p, obj, _) in placed) Tagged(p, obj);
             foreach (var (p, obj, main) in placed) Deserialize(p, main);
             foreach (var (p, obj, main) in placed) Hook(p, obj, main);
             // Zones are indexed with their ids in place, before anything arms itself to them.
@@ -173,6 +174,22 @@ internal sealed class LevelBuilder
                 throw Fail(p, property, $"{target!.GetType().Name}.{f.Member} {e.Message}", e);
             }
         }
+    }
+
+    /// <summary>An object whose tag others look up must carry the component they look for.</summary>
+    private void Tagged(PlannedObject p, SceneObject obj)
+    {
+        if (catalogue.RequiredOnTag(obj.tag) is Type needed && FindOwn(obj, needed) == null)
+            throw Fail(p, "type", $"its object \"{obj.name}\" is tagged \"{obj.tag}\" but has no {needed.Name}, which everything that touches a \"{obj.tag}\" uses");
+        var kids = obj.transform.Children;
+        for (int i = 0; i < kids.Count; i++) Tagged(p, kids[i].gameObject);
+    }
+
+    private static Component? FindOwn(SceneObject obj, Type type)
+    {
+        foreach (var c in obj.Components)
+            if (type.IsInstanceOfType(c)) return c;
+        return null;
     }
 
     private static (Component? Target, System.Reflection.MemberInfo? Member) Member(SceneObject obj, Component main, string name)

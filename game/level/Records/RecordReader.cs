@@ -45,6 +45,9 @@ public readonly struct RecordReader
 
     public string Text(string name, string absent) => Has(name) ? Text(name) : absent;
 
+    /// <summary>A value the class cannot take, as a record error naming the item.</summary>
+    public RecordException Fail(string name, string problem) => new(Index(name, null), 1, problem);
+
     private int Index(string name, RecordConversion? conversion, RecordItemKind kind = RecordItemKind.Setting)
     {
         int i = layout.IndexOf(name);
