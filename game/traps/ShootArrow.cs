@@ -10,7 +10,8 @@ public sealed class ShootArrow : Component
     public const string AliveLine = "Alive!";
     public const float Ahead = 0.3f;
 
-    [MapSetting]
+    /// <summary>Only named in the shot's log line, so any value is harmless.</summary>
+    [MapSetting(int.MinValue, int.MaxValue)]
     public int arrowNumber;
 
     /// <summary>Not used.</summary>
