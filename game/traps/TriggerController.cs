@@ -17,6 +17,8 @@ public sealed class TriggerController : Component, IDeserializable, ITriggerList
     public CollisionType collisionType;
     public List<string> argumentNames = new();
     public List<string> argumentValues = new();
+    /// <summary>What the script drives: objects a map lists here, then those that arm themselves to the zone.</summary>
+    [MapSetting]
     public List<SceneObject> entities = new();
     [MapSetting]
     public bool canCollideFromRight = true;

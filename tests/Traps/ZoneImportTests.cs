@@ -53,15 +53,18 @@ public sealed class ZoneImportTests : IDisposable
             .Object(2, "Armer", 0, 0, 30, 30, "idle", Text("trigger1", ""))
             .Object(3, "TriggerController", 0, 0, 30, 30, "z1", Zone("trap"))
             .Object(4, "TriggerController", 60, 0, 30, 30, "z2", Zone("trap"))
-            .Object(5, "TriggerController", 120, 0, 30, 30, "other", Zone("Trap")));
+            .Object(5, "TriggerController", 120, 0, 30, 30, "other", Zone("Trap"))
+            .Object(6, "TriggerController", 180, 0, 30, 30, "listed", Zone("trap", Ref("entities.0", 2))));
         var armed = level.ObjectWithId(1)!;
 
         Assert.Equal([armed], f.Placed<TriggerController>(level, 3).entities);
+        // Objects the map lists come first, then those that arm themselves.
+        Assert.Equal([level.ObjectWithId(2)!, armed], f.Placed<TriggerController>(level, 6).entities);
         Assert.Equal([armed], f.Placed<TriggerController>(level, 4).entities);
         Assert.Empty(f.Placed<TriggerController>(level, 5).entities);
         Assert.Same(TriggerZones.Current, level.zones);
-        Assert.Equal(2, level.zones.WithId("trap").Count);
-        Assert.Equal(3, level.zones.Zones.Count);
+        Assert.Equal(3, level.zones.WithId("trap").Count);
+        Assert.Equal(4, level.zones.Zones.Count);
     }
 
     [Fact]
