@@ -41,6 +41,9 @@ public sealed partial class ShellGoombaController : Enemy, IDeserializable, ICol
     private Animator? animator;
     private FollowTarget? view;
 
+    // Every ray of a move reports an enemy it meets, and it is gone only at the end of the frame.
+    private readonly List<SceneObject> smashedThisFrame = new(4);
+
     public CollisionType CollisionType() => collisionType;
 
     public void Activate() => active = true;
@@ -99,6 +102,7 @@ public sealed partial class ShellGoombaController : Enemy, IDeserializable, ICol
         }
 
         ingnoreRestOfRaycastHitsThisFrame = false;
+        smashedThisFrame.Clear();
         ShowLook();
     }
 
@@ -107,8 +111,9 @@ public sealed partial class ShellGoombaController : Enemy, IDeserializable, ICol
         var other = hit.collider.gameObject;
         if (other.CompareTag("Enemy"))
         {
-            if (IsSliding && !other.IsDestroyed)
+            if (IsSliding && !other.IsDestroyed && !smashedThisFrame.Contains(other))
             {
+                smashedThisFrame.Add(other);
                 if (stompedByPlayerSound != null) SFXPlayerPool.Play(stompedByPlayerSound, 1f, -1);
                 Destroy(other);
             }
