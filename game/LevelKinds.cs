@@ -22,6 +22,7 @@ public static class LevelKinds
         NoteBlockTemplate.Register();
         DecorationTemplate.Register();
         FireTriggerTemplate.Register();
+        BackdropTemplate.Register();
         BridgeTemplate.Register();
         PlatformTemplate.Register();
         PerLevelConfigTemplate.Register();

@@ -21,6 +21,9 @@ public static class PipeTemplate
         RecordItem.Bool("flipY").Optional(),
         RecordItem.Bool("canGoDown").Optional());
 
+    /// <summary>How far the shaft reaches on below the base, hidden in the ground, so a pipe that flies off still hides the hero it swallowed.</summary>
+    public const float RootDepth = 1.8f;
+
     /// <summary>The mouth sensor: about the rim's width, a little above and below its top.</summary>
     public static readonly Vec2 MouthSize = new(0.6f, 0.4f);
 
@@ -45,15 +48,17 @@ public static class PipeTemplate
         controller.top = Part(pipe, "Top", "pipe_rim", 10);
         controller.bottom = Part(pipe, "Bottom", "pipe_shaft", 9);
         controller.flySound = GameContent.Clip("pipe_takeoff");
+        Root(pipe);
 
         var trail = new SceneObject("RocketTrail", pipe);
+        trail.transform.localPosition = new Vec3(0f, -RootDepth, 0f);
         var emitter = trail.AddComponent<ParticleEmitter>();
-        emitter.sprite = GameContent.Sprite("particle_trail_0");
-        emitter.rate = 70f;
-        emitter.lifetime = 0.45f;
+        emitter.sprite = GameContent.Sprite("particle_glow_gold");
+        emitter.rate = 90f;
+        emitter.lifetime = 0.4f;
         emitter.capacity = 48;
-        emitter.velocity = new Vec2(0f, -3f);
-        emitter.spread = new Vec2(0.6f, 1f);
+        emitter.velocity = new Vec2(0f, -4f);
+        emitter.spread = new Vec2(0.5f, 1.5f);
         emitter.sortingLayerName = SortingLayer;
         controller.rocketTrail = emitter;
         return pipe;
@@ -73,6 +78,18 @@ public static class PipeTemplate
         return part;
     }
 
+    /// <summary>Drawn only: behind the ground it stands in, until it flies.</summary>
+    private static void Root(SceneObject pipe)
+    {
+        var root = new SceneObject("Root", pipe);
+        var art = SpritePivot.At("pipe_shaft", new Vec2(0.5f, 1f));
+        root.transform.localScale = new Vec3(1f, RootDepth / art.WorldSize.Y, 1f);
+        var r = root.AddComponent<SpriteRenderer>();
+        r.sprite = art;
+        r.sortingLayerName = SortingLayer;
+        r.sortingOrder = 8;
+    }
+
     /// <summary>A side pipe turns a quarter about its base and is moved so the map's rectangle frames it.</summary>
     private static void LayOnSide(PlacedObject placed)
     {
@@ -81,6 +98,8 @@ public static class PipeTemplate
         float half = pipe.top!.GetComponent<BoxCollider2D>()!.size.X / 2f;
         var t = placed.Object.transform;
         t.rotation = 90f;
+        // The root would stick out beside a pipe that lies on the ground.
+        t.Find("Root")?.gameObject.SetActive(false);
         t.position += new Vec3(pipe.height - half, half, 0f);
         if (pipe.rocketTrail != null) pipe.rocketTrail.velocity = new Vec2(3f, 0f);
     }
