@@ -46,9 +46,10 @@ public static class PianoTemplate
         var part = new SceneObject(sprite, piano, active: false) { layer = GameLayers.Debris };
         part.transform.localPosition = new Vec3(at + size / 2f, 0f);
         var body = part.AddComponent<Rigidbody2D>();
-        // Light, so the one push of the smash throws the lid up and away.
-        body.mass = 0.1f;
-        body.angularDrag = 1f;
+        // Light, so the one push of the smash throws the lid up and away; damped, so it soon lies still.
+        body.mass = 0.2f;
+        body.drag = 0.3f;
+        body.angularDrag = 2f;
         part.AddComponent<BoxCollider2D>().size = size;
         HazardArt.Picture(part, sprite, Vec2.Zero);
         return part;

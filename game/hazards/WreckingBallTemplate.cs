@@ -60,7 +60,8 @@ public static class WreckingBallTemplate
         var ballBody = ball.AddComponent<Rigidbody2D>();
         ballBody.bodyType = RigidbodyType2D.Kinematic;
         ballBody.mass = 25f;
-        ballBody.angularDrag = 0.5f;
+        // Its spin dies away, so a ball let down onto the ground stops rolling.
+        ballBody.angularDrag = 3f;
         ball.AddComponent<CircleCollider2D>().radius = BallRadius;
         HazardArt.Picture(ball, "wrecking_ball", Vec2.Zero);
         var strike = ball.AddComponent<WreckingBallCollisionController>();
