@@ -204,17 +204,35 @@ public sealed class BoxTests
         Assert.Equal((bursts, bursts), (box.exploded, box.gameObject.IsDestroyed));
     }
 
-    [Fact]
-    public void A_payload_whose_template_the_game_lacks_is_skipped_with_a_warning()
+    [Theory]
+    [InlineData(BoxPayload.Bow, 1)]
+    [InlineData(BoxPayload.Star, 0)]
+    [InlineData(BoxPayload.RedMushroom, 0)]
+    public void A_bow_box_throws_an_arrow_up_out_of_its_middle_and_star_and_mushroom_boxes_release_nothing(BoxPayload payload, int arrows)
     {
         BoxController? box = null;
-        using var lab = BoxLab.Open(l => box = BoxLab.Place(BoxType.Normal, BoxPayload.Coin, new Vec2(20f, 3f)));
+        using var lab = BoxLab.Open(l => box = BoxLab.Place(BoxType.Normal, payload, new Vec2(20f, 3f)));
+        CollectibleArrowTemplate.Register();
         lab.Frames(1);
-        box!.payload = BoxPayload.Bow;
-        if (Templates.Contains(BoxController.ArrowTemplatePath)) return;
-        box.HitFromBottom();
-        lab.Frames(1);
+        int before = lab.Runtime.Scenes.Objects.Count;
+        box!.HitFromBottom();
+        var thrown = new List<CollectibleArrowController>();
+        Component.FindObjectsOfType(thrown);
+        Assert.Equal(arrows, thrown.Count);
         Assert.Equal(BoxType.Empty, box.type);
-        Assert.Contains(lab.Menus.Log.Lines, l => l.Contains(BoxController.ArrowTemplatePath));
+        if (arrows == 0)
+        {
+            lab.Frames(1);
+            Assert.Equal(before, lab.Runtime.Scenes.Objects.Count);
+            return;
+        }
+
+        var arrow = thrown[0];
+        Assert.Equal(box.SpawnPoint() + new Vec3(0f, 0.1f, 0f), arrow.transform.position);
+        Assert.Equal((8f, ArrowType.Dynamic), (arrow.velocity.Y, arrow.type));
+        // Up out of the box and back down under its own gravity.
+        lab.Seconds(0.3f);
+        Assert.True(arrow.transform.position.Y > box.SpawnPoint().Y + 1f);
+        lab.FramesUntil(() => arrow.velocity.Y < 0f, 240);
     }
 }

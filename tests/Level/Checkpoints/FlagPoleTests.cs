@@ -91,4 +91,25 @@ public sealed class FlagPoleTests
         lab.FramesUntil(() => pole.direction == -1, 1200);
         Assert.True(pole.transform.position.X < PoleX + 3f - 0.3f);
     }
+
+    [Fact]
+    public void On_the_pole_he_uses_no_box_he_touches_and_grabs_no_second_pole()
+    {
+        BoxController? box = null;
+        FlagPoleController? other = null;
+        using var lab = Open(l =>
+        {
+            box = BoxLab.Place(BoxType.Normal, BoxPayload.Coin, new Vec2(20f, 3f));
+            other = Templates.Instantiate(FlagPoleTemplate.Path, new Vec3(25f, BoxLab.FloorTop, 0f)).GetComponent<FlagPoleController>();
+        });
+        lab.Frames(1);
+        lab.Hero.goingDownFlagPole = true;
+        lab.Hero.OnControllerColission(new RayHit(box!.GetComponent<Collider2D>()!, Vec2.Zero, new Vec2(0f, -1f), 0.02f));
+        var grab = other!.GetComponentInChildren<BoxCollider2D>()!;
+        lab.Hero.OnControllerColission(new RayHit(grab, Vec2.Zero, new Vec2(-1f, 0f), 0.02f));
+        lab.Frames(1);
+        Assert.Equal(BoxType.Normal, box.type);
+        Assert.False(other.loweringFlag);
+        Assert.NotNull(other.GetComponentInChildren<BoxCollider2D>());
+    }
 }
