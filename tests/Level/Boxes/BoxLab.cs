@@ -25,6 +25,7 @@ public static class BoxLab
         RegisterTemplates();
         return new HeroLab(lab =>
         {
+            BrickPartPool.Ensure();
             lab.Floor(0f, 36f, FloorTop);
             more?.Invoke(lab);
         }, new Vec2(heroX, FloorTop));

@@ -198,10 +198,16 @@ public sealed class BoxTests
         using var lab = BoxLab.Open(l => box = BoxLab.Place(type, BoxPayload.Star, new Vec2(20f, 3f)));
         lab.Frames(1);
         box!.breakable = breakable;
+        var at = box.transform.position;
         box.HitByPlayer(From(box, 1f));
         box.HitByPlayer(From(box, 1f));
         lab.Frames(1);
         Assert.Equal((bursts, bursts), (box.exploded, box.gameObject.IsDestroyed));
+        // Four fragments from where the box stood, once.
+        var parts = new List<BrickPartController>();
+        Component.FindObjectsOfType(parts);
+        Assert.Equal(bursts ? 4 : 0, parts.Count);
+        Assert.All(parts, p => Assert.True(Vec3.Distance(at, p.transform.position) < 0.2f));
     }
 
     [Theory]
