@@ -73,7 +73,15 @@ public static class LaunchChecks
             stream.WriteByte(0);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            return "permission denied";
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return "the system makes no new files there";
+        }
+        catch (IOException e)
         {
             return LogText.Escape(e.Message);
         }

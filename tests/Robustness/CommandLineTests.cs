@@ -28,6 +28,9 @@ public sealed class CommandLineTests : IDisposable
         { "--data-dir {data} --log \"\" --headless --frames 5", 2, "vorn: --log needs a value, not an empty text" },
         { "--data-dir {dir}/a-file --headless --frames 5", 2, "vorn: the data folder {dir}/a-file is a file" },
         { "--data-dir {dir}/a-file/inside --headless --frames 5", 2, "vorn: the data folder {dir}/a-file/inside cannot be made" },
+        // Even root cannot make files in a process's own /proc folder.
+        { "--data-dir /proc/self --headless --frames 5", 2, "vorn: the data folder /proc/self cannot be written (the system makes no new files there)" },
+        { "--data-dir {data} --headless --frames 5 --record /proc/self/run.track", 2, "vorn: --record /proc/self/run.track: the folder /proc/self cannot be written" },
         { "--data-dir {data} --headless", 2, "vorn: --headless needs --frames N or --input FILE to know when to stop" },
         { "--data-dir {data} --headless --frames 5 --record {dir}/missing/run.track", 2, "vorn: --record {dir}/missing/run.track: the folder {dir}/missing does not exist" },
         { "--data-dir {data} --headless --frames 5 --record {dir}/folder", 2, "vorn: --record {dir}/folder: the path is a folder; name the file for the track" },
