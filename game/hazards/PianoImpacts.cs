@@ -5,11 +5,8 @@ namespace Vorn;
 /// <summary>What a falling piano or a rocket does to the bricks and falling ground it meets.</summary>
 internal static class PianoImpacts
 {
-    public static void BurstBrick(SceneObject brick)
-    {
-    }
+    public static void BurstBrick(SceneObject brick) => brick.GetComponent<BrickController>()?.Explode();
 
-    public static void DropGround(SceneObject ground)
-    {
-    }
+    /// <summary>The ground piece falls with nobody on it to carry.</summary>
+    public static void DropGround(SceneObject ground) => ground.GetComponent<GroundController>()?.StartFalling();
 }

@@ -43,7 +43,7 @@ public static class PianoTemplate
     // A hidden wreckage part with a body of its own, its lower-left corner at <paramref name="at"/>.
     private static SceneObject Part(SceneObject piano, string sprite, Vec2 size, Vec2 at)
     {
-        var part = new SceneObject(sprite, piano, active: false) { layer = GameLayers.Debris };
+        var part = new SceneObject(sprite, piano, active: false) { layer = GameLayers.Projectile };
         part.transform.localPosition = new Vec3(at + size / 2f, 0f);
         var body = part.AddComponent<Rigidbody2D>();
         // Light, so the one push of the smash throws the lid up and away; damped, so it soon lies still.

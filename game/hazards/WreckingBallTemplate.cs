@@ -39,7 +39,7 @@ public static class WreckingBallTemplate
         var previous = anchorBody;
         for (int i = 0; i < controller.segments; i++)
         {
-            var seg = new SceneObject("RopeSegment", root) { tag = "RopeSegment", layer = GameLayers.Debris };
+            var seg = new SceneObject("RopeSegment", root) { tag = "RopeSegment", layer = GameLayers.Projectile };
             seg.transform.localPosition = new Vec3((i + 0.5f) * SegmentLength, 0f, 0f);
             // Lying along +x: the segment's up axis points back at the anchor.
             seg.transform.localRotation = 90f;
