@@ -123,6 +123,7 @@ public sealed class ParticleEmitter : Component
             Emit(n);
         }
 
+        int alive = 0;
         for (int i = 0; i < pool.Length; i++)
         {
             ref var p = ref pool[i];
@@ -136,12 +137,14 @@ public sealed class ParticleEmitter : Component
 
             p.Velocity.Y += gravity * dt;
             p.Position += p.Velocity * dt;
+            alive++;
         }
+
+        AliveCount = alive;
     }
 
     private void Show()
     {
-        int alive = 0;
         for (int i = 0; i < pool.Length; i++)
         {
             ref var p = ref pool[i];
@@ -152,15 +155,12 @@ public sealed class ParticleEmitter : Component
                 continue;
             }
 
-            alive++;
             if (r == null) continue;
             r.enabled = true;
             r.sprite = sprite;
             r.color = tint.WithAlpha(tint.A / 255f * (1f - p.Age / p.Life));
             r.transform.position = new Vec3(p.Position, 0f);
         }
-
-        AliveCount = alive;
     }
 
     /// <summary>A hidden emitter shows nothing and starts afresh when shown again.</summary>
