@@ -23,6 +23,9 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
+    // A box centred on its body's own axis: walkers turning round by their scale.
+    internal override bool MirrorsOntoItself => offset.X == 0f && Sim != null && transform == Sim.Transform;
+
     internal override void AddShapes(List<Shape> shapes, in ShapeFrame frame)
     {
         var h = Vec2.Max(boxSize, new Vec2(MinSize)) * 0.5f;

@@ -130,6 +130,9 @@ public abstract class Collider2D : Component
     /// <summary>Adds the collider's convex pieces, in the body's space.</summary>
     internal abstract void AddShapes(List<Shape> shapes, in ShapeFrame frame);
 
+    /// <summary>Whether mirroring the object left to right leaves the built shapes as they are, so a turn needs no rebuild.</summary>
+    internal virtual bool MirrorsOntoItself => false;
+
     /// <summary>World-space minimum and maximum corner from the current transform.</summary>
     private protected abstract (Vec2 Min, Vec2 Max) WorldExtent();
 

@@ -89,8 +89,11 @@ public sealed partial class PhysicsWorld
         var cols = sb.Colliders;
         for (int i = 0; i < cols.Count; i++)
         {
-            var s = cols[i].transform.lossyScale;
-            if (s.X != cols[i].BuiltScale.X || s.Y != cols[i].BuiltScale.Y) ReattachCollider(cols[i], endPairs: false);
+            var c = cols[i];
+            var s = c.transform.lossyScale;
+            if (s.X == c.BuiltScale.X && s.Y == c.BuiltScale.Y) continue;
+            if (s.Y == c.BuiltScale.Y && s.X == -c.BuiltScale.X && c.MirrorsOntoItself) c.BuiltScale = new Vec2(s.X, s.Y);
+            else ReattachCollider(c, endPairs: false);
         }
     }
 
