@@ -88,6 +88,7 @@ public sealed partial class GameState : Component
             return;
         }
 
+        PlayRecord.instance?.LevelFinished();
         int next = currentLevel + 1;
         if (currentSlot != null && currentSlot.level < next) currentSlot.level = next;
         SaveData();
@@ -116,6 +117,7 @@ public sealed partial class GameState : Component
         LoadSaveData();
         // The effect pool has to outlive every scene too, and be there before the first effect.
         if (GetComponent<SFXPlayerPool>() == null) gameObject.AddComponent<SFXPlayerPool>();
+        if (GetComponent<PlayRecord>() == null) gameObject.AddComponent<PlayRecord>();
     }
 
     protected override void OnDestroy()

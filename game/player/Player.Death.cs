@@ -31,6 +31,8 @@ public sealed partial class Player
         AnimatorPlay(DIE);
 
         if (deathSoundClip != null) BGMController.instance?.PlayClip(deathSoundClip, false);
+        PlayRecord.instance?.HeroDied(new Vec2(transform.position.X, transform.position.Y));
+        StatsView.instance?.Refresh();
         if (GameState.instance is { } state)
         {
             state.currentSlot?.LoseLife();

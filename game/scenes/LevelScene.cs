@@ -37,9 +37,17 @@ public static class LevelScene
         var theme = LevelTheme.For(markers);
         LevelSceneCamera.Build(hero?.transform, markers.cameraMin, markers.cameraMax, theme);
         var music = Music(theme.music);
-        // The solution replay is watched, not played: it brings its own overlay.
-        if (scene.name != GameState.SolutionScene) InGameScreen.Build(music);
         TriggerZoneView.Create();
+        // The solution replay is watched, not played: it brings its own overlay.
+        if (scene.name == GameState.SolutionScene) return;
+        var screen = InGameScreen.Build(music);
+        if (PlayRecord.instance is { } record)
+        {
+            record.LevelStarted(scene.name, GameState.instance?.restartFromCheckpoint ?? false);
+            if (record.Current is { markers.Count: > 0 } seen) DeathMarkers.Build(seen.markers, record.Stats.showDeathMarkers);
+        }
+
+        screen.GetComponent<StatsView>()?.Refresh();
     }
 
     private static BGMController Music(string clip)

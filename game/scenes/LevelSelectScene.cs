@@ -77,6 +77,18 @@ public static class LevelSelectScene
         var lockLayer = UiKit.Panel(cover, "Lock").gameObject;
         UiKit.Shade(lockLayer, "Shade", new Platform.Rendering.Color(20, 14, 36, 150)).raycastTarget = false;
         UiKit.Picture(lockLayer, "Padlock", "ui_lock", UiKit.Center, Vec2.Zero, 6f);
+        CoverStats(cover, index);
+    }
+
+    /// <summary>The slot's deaths and best time in the level, on a strip along the cover's foot.</summary>
+    private static void CoverStats(SceneObject cover, int index)
+    {
+        int slot = PlayRecord.SlotIndex();
+        if (PlayRecord.instance?.Find(slot, GameState.SceneForLevel(index)) is not { } stats) return;
+        var strip = UiKit.Box(cover, "Stats", UiKit.Bottom, new Vec2(0f, 8f), new Vec2(CoverSize.X - 16f, 40f)).gameObject;
+        UiKit.Shade(strip, "Shade", new Platform.Rendering.Color(20, 14, 36, 170)).raycastTarget = false;
+        string best = stats.bestFrames > 0 ? StatsView.Seconds(stats.bestFrames) : "-";
+        UiKit.Label(strip, "Text", $"DEATHS {stats.deaths.ToString(CultureInfo.InvariantCulture)}   BEST {best}", UiKit.Center, Vec2.Zero, new Vec2(CoverSize.X - 24f, 40f), 3);
     }
 
     private static SceneObject Arrow(SceneObject parent, string name, string sprite, int side)
@@ -95,6 +107,6 @@ public static class LevelSelectScene
         var info = UiKit.Box(parent, "SlotInfo", UiKit.TopRight, new Vec2(-28f, -28f), new Vec2(300f, 50f)).gameObject;
         UiKit.Label(info, "Slot", "SLOT " + number.ToString(CultureInfo.InvariantCulture), UiKit.Center, new Vec2(-70f, 0f), new Vec2(140f, 50f), 3, UiKit.Gold);
         UiKit.Picture(info, "Heart", "ui_lives", UiKit.Center, new Vec2(40f, 0f));
-        UiKit.Label(info, "Lives", "x" + slot!.lives.ToString(CultureInfo.InvariantCulture), UiKit.Center, new Vec2(100f, 0f), new Vec2(80f, 50f), 3, align: TextAnchor.MiddleLeft);
+        UiKit.Label(info, "Lives", "x" + slot!.lives.ToString(CultureInfo.InvariantCulture), UiKit.Center, new Vec2(106f, 0f), new Vec2(80f, 50f), 3, align: TextAnchor.MiddleLeft);
     }
 }

@@ -197,6 +197,9 @@ public sealed class ScrollSnapRect : Component, IBeginDragHandler, IDragHandler,
 
     private void SetPageSelection(int aPageIndex)
     {
+        // No arrow points past either end of the strip.
+        prevButton?.SetActive(aPageIndex > 0);
+        nextButton?.SetActive(aPageIndex < _pageCount - 1);
         if (!_showPageSelection || _previousPageSelectionIndex == aPageIndex) return;
         if (_previousPageSelectionIndex >= 0) Show(_previousPageSelectionIndex, unselectedPage);
         Show(aPageIndex, selectedPage);

@@ -57,6 +57,8 @@ public sealed partial class UIGameSceneController
 
     public void ShowEndingLayer()
     {
+        PlayRecord.instance?.LevelFinished();
+        StatsView.instance?.Refresh();
         HidePlayControls();
         endingLayer?.SetActive(true);
         Invoke(nameof(NextLevel), EndingLayerTime);

@@ -73,7 +73,13 @@ public sealed class UILevelSelectController : Component
     private void OpenCoverInView()
     {
         var cover = strip!.CurrentPageObject()?.GetComponentInChildren<UICoverController>();
-        if (cover is not { unlocked: true }) return;
+        if (cover == null) return;
+        if (!cover.unlocked)
+        {
+            cover.Refuse();
+            return;
+        }
+
         UISounds.Click();
         cover.LoadLevel();
     }

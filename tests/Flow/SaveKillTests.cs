@@ -17,6 +17,7 @@ public sealed class SaveKillTests(SaveKillHarnessProcess harness, ITestOutputHel
     private static readonly Dictionary<string, Func<string, string, int>> Checks = new()
     {
         ["save"] = CheckSave,
+        ["stats"] = CheckStats,
     };
 
     public static TheoryData<string> Kinds => new(Checks.Keys);
@@ -111,6 +112,18 @@ public sealed class SaveKillTests(SaveKillHarnessProcess harness, ITestOutputHel
         }
         child.Kill();
         child.WaitForExit();
+    }
+
+    private static int CheckStats(string folder, string when)
+    {
+        var level = PlayStatsJson.Parse(File.ReadAllBytes(Path.Combine(folder, StatsFileStore.FileName))).Find(0, "Level1");
+        Assert.NotNull(level);
+        int g = level.deaths;
+        Assert.True(g > 0, when);
+        Assert.Equal(g * 3, level.bestFrames);
+        Assert.Equal(Math.Min(g, LevelStats.MaxMarkers), level.markers.Count);
+        Assert.Equal(new System.Numerics.Vector2(g, -g), level.markers[^1]);
+        return g;
     }
 
     /// <summary>Decodes the file strictly and checks the relations every harness record keeps; returns its generation.</summary>

@@ -45,6 +45,26 @@ public sealed class LevelSelectTests : IDisposable
     }
 
     [Fact]
+    public void The_arrows_hide_at_the_ends_of_the_strip_and_a_locked_cover_shakes_when_pressed()
+    {
+        var strip = Open(slotLevel: 1);
+        Assert.Equal((false, true), (strip.prevButton!.activeSelf, strip.nextButton!.activeSelf));
+
+        for (int i = 0; i < 4; i++) f.Press(Key.Right);
+        Settle(strip);
+        Assert.Equal((true, false), (strip.prevButton.activeSelf, strip.nextButton.activeSelf));
+
+        var cover = Cover(4).GetComponent<RectTransform>()!;
+        var rest = cover.anchoredPosition;
+        f.Press(Key.Enter);
+        f.Frames(6);
+        Assert.NotEqual(rest, cover.anchoredPosition);
+        Assert.Equal(LevelSelectScene.Name, f.SceneName);
+        f.Seconds(UICoverController.ShakeSeconds + 0.05f);
+        Assert.Equal(rest, cover.anchoredPosition);
+    }
+
+    [Fact]
     public void Five_pages_of_800_sit_at_1600_800_0_minus_800_minus_1600_in_a_4000_wide_container()
     {
         var strip = Open(slotLevel: 0);

@@ -22,6 +22,7 @@ string kind = kindAt > 0 && kindAt + 1 < args.Length ? args[kindAt + 1] : "save"
 var writers = new Dictionary<string, Func<string, bool, Func<bool>>>
 {
     ["save"] = SaveWriter,
+    ["stats"] = StatsWriter,
 };
 if (!writers.TryGetValue(kind, out var make))
 {
@@ -65,6 +66,21 @@ static Func<bool> SaveWriter(string folder, bool plain)
         data.appRated = generation % 5 == 0;
         if (!plain) return store.Save(data);
         File.WriteAllText(store.FilePath, SaveFileStore.EncryptDecrypt(GameDataJson.Write(data), SaveFileStore.SaveKey));
+        return true;
+    };
+}
+// The generation is the deaths of slot 1's Level1; its last marker carries it too.
+static Func<bool> StatsWriter(string folder, bool plain)
+{
+    var store = new StatsFileStore(folder);
+    var stats = store.Load();
+    var level = stats.For(0, "Level1");
+    return () =>
+    {
+        level.AddDeath(new System.Numerics.Vector2(level.deaths + 1, -(level.deaths + 1)));
+        level.bestFrames = level.deaths * 3;
+        if (!plain) return store.Save(stats);
+        File.WriteAllBytes(store.FilePath, PlayStatsJson.Write(stats));
         return true;
     };
 }

@@ -13,12 +13,14 @@ public static partial class InGameScreen
 
     private readonly record struct Choice(string Sprite, Action Act);
 
-    private static void BuildPauseLayer(UIGameSceneController ui, SceneObject root)
+    private static void BuildPauseLayer(UIGameSceneController ui, StatsView stats, SceneObject root)
     {
         var panel = Layer(root, "PauseLayer", UiKit.Dim, new Vec2(640f, 360f), "PAUSED", out ui.pauseLayer);
         ui.livesCounterPauseLayer = Lives(panel);
         var sound = ScreenParts.ClickButton(panel, "SoundButton", "ui_sound_on", UiKit.TopRight, new Vec2(-24f), new Vec2(IconSize), ui.SFXToggle);
         ui.sfxBtnIcon = (Image)sound.targetGraphic!;
+        var markers = ScreenParts.ClickButton(panel, "MarkersButton", "ui_markers_on", UiKit.TopLeft, new Vec2(24f, -24f), new Vec2(IconSize), stats.MarkersToggle);
+        stats.markersIcon = (Image)markers.targetGraphic!;
 
         ui.normalButtonsPause = Row(panel, "NormalButtons",
             new Choice("ui_restart", () => ui.RestartBtnPressed(false)),
@@ -46,7 +48,8 @@ public static partial class InGameScreen
             new Choice("ui_home", ui.GoToMainBtnPressed));
         ui.restartsCounterEnd = RestartsCaption(ui.checkpointButtonsEnd);
 
-        var hint = ScreenParts.ClickButton(panel, "HintButton", "ui_slot", UiKit.BottomRight, new Vec2(-40f, 72f), new Vec2(132f, LayerButtonSize), ui.WatchAdToEarnHint);
+        // In the corner, so the restart row stays centred whichever row shows.
+        var hint = ScreenParts.ClickButton(panel, "HintButton", "ui_slot", UiKit.TopRight, new Vec2(-28f, -28f), new Vec2(132f, LayerButtonSize), ui.WatchAdToEarnHint);
         ui.hintButton = hint;
         ui.hintText = UiKit.Picture(hint.gameObject, "HintPicture", "ui_hint", UiKit.Center, Vec2.Zero);
         ui.rewardedAdCountdownText = UiKit.Label(hint.gameObject, "Countdown", "0:00", UiKit.Center, Vec2.Zero, new Vec2(120f, 40f), 4);
@@ -54,11 +57,12 @@ public static partial class InGameScreen
         UiKit.Label(hint.gameObject, "HintCaption", "HINT", UiKit.Bottom, new Vec2(0f, -34f), new Vec2(132f, 28f));
     }
 
-    private static void BuildEndingLayer(UIGameSceneController ui, SceneObject root)
+    private static void BuildEndingLayer(UIGameSceneController ui, StatsView stats, SceneObject root)
     {
-        var panel = Layer(root, "EndingLayer", UiKit.Dim, new Vec2(600f, 360f), "STAGE CLEAR!", out ui.endingLayer);
-        UiKit.Picture(panel, "RestartsIcon", "ui_restart_checkpoint", UiKit.Top, new Vec2(-40f, -110f));
-        ui.restartsCounter = UiKit.Label(panel, "RestartsCounter", UIGameSceneController.RestartsText, UiKit.Top, new Vec2(50f, -128f), new Vec2(120f, 40f), 4, align: TextAnchor.MiddleLeft);
+        var panel = Layer(root, "EndingLayer", UiKit.Dim, new Vec2(600f, 440f), "STAGE CLEAR!", out ui.endingLayer);
+        ui.restartsCounter = IconCount(panel, "Restarts", "ui_restart_checkpoint", 2f, -100f, UIGameSceneController.RestartsText);
+        stats.endingDeaths = UiKit.Label(panel, "Deaths", "DEATHS 0", UiKit.Top, new Vec2(0f, -168f), new Vec2(520f, 40f), 4);
+        stats.endingBest = UiKit.Label(panel, "BestTime", "BEST -", UiKit.Top, new Vec2(0f, -212f), new Vec2(520f, 40f), 4);
         Row(panel, "Buttons", new Choice("ui_play", ui.NextLevel));
     }
 
@@ -84,11 +88,21 @@ public static partial class InGameScreen
         return panel;
     }
 
-    /// <summary>The slot's lives, "x5", beside their heart.</summary>
-    private static Text Lives(SceneObject panel)
+    /// <summary>The slot's lives, "x5", beside the hero's head.</summary>
+    private static Text Lives(SceneObject panel) => IconCount(panel, "Lives", "ui_lives", 4f, -104f, "x0");
+
+    private const float CountWidth = 96f;
+    private const float IconTextGap = 10f;
+
+    /// <summary>An icon and its count read as one: the pair is centred, the text just right of the icon.</summary>
+    private static Text IconCount(SceneObject panel, string name, string sprite, float scale, float top, string text)
     {
-        UiKit.Picture(panel, "LivesIcon", "ui_lives", UiKit.Top, new Vec2(-44f, -110f), 4f);
-        return UiKit.Label(panel, "LivesCounter", "x0", UiKit.Top, new Vec2(40f, -112f), new Vec2(96f, 48f), 4, align: TextAnchor.MiddleLeft);
+        var art = GameContent.Sprite(sprite).Rect;
+        var icon = new Vec2(art.Width, art.Height) * scale;
+        float left = -(icon.X + IconTextGap + CountWidth) / 2f;
+        var pair = UiKit.Box(panel, name, UiKit.Top, new Vec2(0f, top), new Vec2(-2f * left, MathF.Max(icon.Y, 48f))).gameObject;
+        UiKit.Picture(pair, name + "Icon", sprite, UiKit.TopLeft, Vec2.Zero, scale);
+        return UiKit.Label(pair, name + "Counter", text, UiKit.TopLeft, new Vec2(icon.X + IconTextGap, -(MathF.Max(icon.Y, 48f) - 48f) / 2f), new Vec2(CountWidth, 48f), 4, align: TextAnchor.MiddleLeft);
     }
 
     /// <summary>"∞" under the restart-from-checkpoint button of a row.</summary>

@@ -27,10 +27,14 @@ public static partial class InGameScreen
 
         var safe = UiKit.Panel(root, "SafeArea").gameObject;
         safe.AddComponent<SafeAreaAdjust>().canvas = canvas;
+        var stats = root.AddComponent<StatsView>();
+        stats.markersOnSprite = GameContent.Sprite("ui_markers_on");
+        stats.markersOffSprite = GameContent.Sprite("ui_markers_off");
+        stats.levelLabel = UiKit.Label(safe, "LevelLabel", "", UiKit.TopLeft, new Vec2(Margin + 8f, -Margin), new Vec2(640f, 40f), 3, align: TextAnchor.MiddleLeft);
         BuildPlayControls(ui, safe);
-        BuildPauseLayer(ui, root);
+        BuildPauseLayer(ui, stats, root);
         BuildDeathLayer(ui, root);
-        BuildEndingLayer(ui, root);
+        BuildEndingLayer(ui, stats, root);
         BuildRateDialog(ui, root);
         return ui;
     }
