@@ -98,7 +98,9 @@ public sealed class SoakTests(ITestOutputHelper output)
                 if (sample)
                 {
                     sample = false;
-                    objectsAtCycle.Add(runtime.Scenes.Objects.Count);
+                    // Death markers grow with the deaths by design (at most fifty): they are not a leak.
+                    int markers = DeathMarkers.instance is { } m ? m.Count + 1 : 0;
+                    objectsAtCycle.Add(runtime.Scenes.Objects.Count - markers);
                     // A full collection costs a few milliseconds: often enough to see a trend, rarely enough to stay quick.
                     if (memoryAtCycle.Count < 2 || cycles % 10 == 0) memoryAtCycle.Add(GC.GetTotalMemory(forceFullCollection: true));
                 }
