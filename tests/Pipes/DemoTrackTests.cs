@@ -1,5 +1,6 @@
 using Platform.Core;
 using Platform.Input;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.UI;
 using Tests.Player;
@@ -39,7 +40,8 @@ public sealed class DemoTrackTests
         run.FramesUntil(() => !hero.ignoreInput && !Room.Contains(new Vec2(run.HeroAt.X, run.HeroAt.Y)), 900);
         var exit = run.Named<PipeController>("exit");
         Assert.Equal(exit.transform.position + new Vec3(0f, exit.height, 0f), run.HeroAt);
-        Assert.True(hero.canGoDownPipe);
+        // The way out is shut behind him.
+        Assert.False(hero.canGoDownPipe || exit.GetComponent<BoxCollider2D>()!.enabled);
 
         // Through the hollow pipe from above, down to the floor.
         var hollow = run.Named<PipeController>("hollow");
