@@ -69,6 +69,17 @@ public sealed class BlockTests
     }
 
     [Fact]
+    public void A_dialog_block_removed_while_its_bubble_is_up_gives_the_game_its_time_back()
+    {
+        using var lab = TalkLab();
+        JumpInto(lab);
+        Assert.Equal(0f, Time.timeScale);
+        Talk.gameObject.Destroy();
+        lab.Frames(1);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void A_spiked_dialog_block_shows_its_spikes_and_kills_without_a_bubble()
     {
         using var lab = TalkLab(spiked: true);

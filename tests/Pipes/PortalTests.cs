@@ -61,6 +61,16 @@ public sealed class PortalTests
     }
 
     [Fact]
+    public void A_hero_who_dies_while_a_start_portal_holds_him_is_not_given_control_back()
+    {
+        using var lab = Lab(PortalType.StartLevel, 4.45f);
+        lab.Frames(1);
+        lab.Hero.Die();
+        lab.Seconds(3.5f);
+        Assert.True(lab.Hero.ignoreInput);
+    }
+
+    [Fact]
     public void Leaving_an_end_portal_before_the_fade_ends_shows_him_whole_again_and_the_stage_goes_on()
     {
         using var lab = Lab(PortalType.EndLevel, 3f);

@@ -74,9 +74,10 @@ public sealed class PortalController : Component, IDeserializable, ITriggerListe
         if (other.GetComponent<Player>()?.spriteRenderer is { } sprite) sprite.color = Color.White;
     }
 
+    /// <summary>A hero who died while held stays in his death fall.</summary>
     public void EnablePlayerMovement()
     {
-        if (player != null) player.ignoreInput = false;
+        if (player != null && !player.isDead) player.ignoreInput = false;
     }
 
     public void FadeInComplete()

@@ -32,6 +32,7 @@ public sealed class DialogBlockController : Component
     private static readonly Key[] DismissKeys = [Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Enter, Key.X, Key.Z];
 
     private bool pointerHeld;
+    private float scaleBefore = 1f;
 
     public void ShowDialogBox(bool _)
     {
@@ -50,7 +51,7 @@ public sealed class DialogBlockController : Component
 
     private IEnumerator Bubble()
     {
-        float scale = Time.timeScale;
+        scaleBefore = Time.timeScale;
         Time.timeScale = 0f;
         yield return Resize(startHeight, endHeight);
 
@@ -65,7 +66,15 @@ public sealed class DialogBlockController : Component
 
         showing = false;
         dialogBox?.gameObject.SetActive(false);
-        Time.timeScale = scale;
+        Time.timeScale = scaleBefore;
+    }
+
+    /// <summary>A block that goes while its bubble is up must not leave the game stopped for good.</summary>
+    protected override void OnDestroy()
+    {
+        if (!showing) return;
+        showing = false;
+        Time.timeScale = scaleBefore;
     }
 
     private IEnumerator Resize(float from, float to)
