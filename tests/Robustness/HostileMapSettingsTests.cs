@@ -1,3 +1,4 @@
+using Platform.Scenes;
 using Tests.Level;
 using Vorn;
 using static Tests.Level.Prop;
@@ -36,5 +37,23 @@ public sealed class HostileMapSettingsTests : IDisposable
 
         Assert.Equal((7, prop.Name), (e.ObjectId, e.Property));
         Assert.True(e.Message.Contains(why), e.Message);
+    }
+
+    [Fact]
+    public void A_setting_its_class_refuses_is_named_with_the_class_s_reason()
+    {
+        Templates.Register("Test/Weight", static () =>
+        {
+            var o = new SceneObject("Weight");
+            o.AddComponent<Weight>();
+            return o;
+        });
+        f.Catalogue.Register<Weight>("Test/Weight");
+
+        var e = f.Refuse(new MapBuilder().Point(3, "Weight", 0, 0, "anvil", Float("Mass", -2)));
+
+        Assert.Equal((3, "Mass"), (e.ObjectId, e.Property));
+        Assert.Contains("Weight.Mass the mass must be positive", e.Message);
+        Assert.DoesNotContain("target of an invocation", e.Message);
     }
 }

@@ -167,8 +167,21 @@ internal static class FieldBinder
 
     private static void Set(object target, MemberInfo m, object? value)
     {
-        if (m is FieldInfo f) f.SetValue(target, value);
-        else ((PropertyInfo)m).SetValue(target, value);
+        if (m is FieldInfo f)
+        {
+            f.SetValue(target, value);
+            return;
+        }
+
+        try
+        {
+            ((PropertyInfo)m).SetValue(target, value);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is ArgumentException or InvalidOperationException or FormatException)
+        {
+            // A setter that refuses a value says why; the reflection wrapper's own words say nothing.
+            throw new FormatException(e.InnerException.Message, e.InnerException);
+        }
     }
 
     private static string Describe(Type t) => $"a {t.Name}";
