@@ -1,4 +1,4 @@
-using System.Collections;
+using Platform.Core;
 using Platform.Diagnostics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -22,8 +22,8 @@ public sealed partial class BoxController
     private const float ArrowLift = 0.1f;
     private const float ArrowLaunchSpeed = 8f;
 
-    private static readonly WaitSeconds CoinWait = new(CoinInterval);
-    private static readonly WaitSeconds WalkerWait = new(WalkerInterval);
+    // A wait is over at its due time, give or take the rounding of the clock.
+    private const double DueSlack = 1e-9;
 
     public void ActivatePayload()
     {
@@ -35,7 +35,7 @@ public sealed partial class BoxController
                 break;
             case BoxPayload.CoinMany:
                 Coin(p);
-                StartCoroutine(CoinStream());
+                StartCoinStream();
                 break;
             case BoxPayload.RoundGoomba:
                 if (Spawn(RoundWalkerTemplatePath, p) is { } walker)
@@ -54,7 +54,7 @@ public sealed partial class BoxController
 
                 break;
             case BoxPayload.Goombas:
-                StartCoroutine(WalkerStream());
+                StartWalkerStream();
                 break;
             case BoxPayload.ShellGoomba:
                 if (Spawn(ShellWalkerTemplatePath, p + new Vec3(0f, ShellLift, 0f)) is { } shell)
@@ -70,30 +70,54 @@ public sealed partial class BoxController
         }
     }
 
-    private IEnumerator CoinStream()
+    // Both streams are stepped by the box itself, so they end with it and cost nothing per coin.
+    private int streamCoinsLeft;
+    private bool walkerStream;
+    private double nextCoinAt;
+    private double nextWalkerAt;
+
+    private void StartCoinStream()
     {
         Log.Message(CoinStreamLine);
-        int n = StreamCoins;
-        while (n > 0)
+        streamCoinsLeft = StreamCoins;
+        nextCoinAt = Time.timeAsDouble;
+        StepStreams();
+    }
+
+    private void StartWalkerStream()
+    {
+        walkerStream = true;
+        nextWalkerAt = Time.timeAsDouble;
+        StepStreams();
+    }
+
+    protected override void Update() => StepStreams();
+
+    private void StepStreams()
+    {
+        double now = Time.timeAsDouble;
+        if (streamCoinsLeft > 0 && now + DueSlack >= nextCoinAt)
         {
-            n--;
+            streamCoinsLeft--;
             var coin = Coin(SpawnPoint());
             // Each later coin is drawn over the ones before it.
             if (coin.transform.childCount > 0 && coin.transform.GetChild(0).gameObject.GetComponent<SpriteRenderer>() is { } r)
-                r.sortingOrder = StreamCoins - 1 - n;
-            yield return CoinWait;
+                r.sortingOrder = StreamCoins - 1 - streamCoinsLeft;
+            nextCoinAt = now + CoinInterval;
         }
-    }
 
-    private IEnumerator WalkerStream()
-    {
-        while (true)
+        if (walkerStream && now + DueSlack >= nextWalkerAt)
         {
             var walker = Spawn(RoundWalkerTemplatePath, SpawnPoint());
-            if (walker == null) yield break;
+            if (walker == null)
+            {
+                walkerStream = false;
+                return;
+            }
+
             walker.GetComponent<IBoxSpawnable>()?.SpawnOutOfBox(this);
             RemoveDelayedStart(walker);
-            yield return WalkerWait;
+            nextWalkerAt = now + WalkerInterval;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
@@ -12,8 +11,6 @@ namespace Vorn;
 /// </summary>
 public sealed class CheckpointController : Component, IDeserializable, ITriggerListener
 {
-    public const string UnmuteMethod = nameof(UnmuteBGM);
-
     public SoundClip? hitSound;
     public Transform? flag;
 
@@ -23,6 +20,12 @@ public sealed class CheckpointController : Component, IDeserializable, ITriggerL
     [MapSetting(0.01, 20)] public float raiseSpeed = 0.5f;
     public bool hit;
     public BoxCollider2D? collision;
+
+    private bool raising;
+    private float raised;
+
+    // Scaled time at which the music comes back; the checkpoint keeps the clock itself.
+    private double unmuteAt = double.PositiveInfinity;
 
     protected override void Awake() => collision = GetComponent<BoxCollider2D>();
 
@@ -38,8 +41,8 @@ public sealed class CheckpointController : Component, IDeserializable, ITriggerL
         }
 
         UIGameSceneController.instance?.muteBGM();
-        Invoke(UnmuteMethod, (hitSound?.length ?? 0f) + 1f);
-        StartCoroutine(RaiseFlag());
+        unmuteAt = Time.timeAsDouble + (hitSound?.length ?? 0f) + 1f;
+        raising = flag != null;
         Destroy(collision);
     }
 
@@ -47,17 +50,25 @@ public sealed class CheckpointController : Component, IDeserializable, ITriggerL
 
     public void Deserialize(IReadOnlyList<object?> serializedData) => transform.position = LevelRecord.WorldPosition(serializedData);
 
-    private IEnumerator RaiseFlag()
+    // The flag rises a frame's worth at a time until it has risen its offset; the last step may overshoot a little.
+    protected override void Update()
     {
-        if (flag == null) yield break;
-        float raised = 0f;
-        while (raised < raiseOffset)
+        if (Time.timeAsDouble + 1e-9 >= unmuteAt)
         {
-            float step = raiseSpeed * Time.deltaTime;
-            flag.localPosition += FlagUp() * step;
-            raised += step;
-            yield return null;
+            unmuteAt = double.PositiveInfinity;
+            UnmuteBGM();
         }
+
+        if (!raising) return;
+        if (raised >= raiseOffset)
+        {
+            raising = false;
+            return;
+        }
+
+        float step = raiseSpeed * Time.deltaTime;
+        flag!.localPosition += FlagUp() * step;
+        raised += step;
     }
 
     /// <summary>The flag's own up axis, in its parent's space.</summary>
