@@ -17,9 +17,12 @@ public static class FlagPoleTemplate
     /// <summary>The pole's art is 176 px tall.</summary>
     public const float Height = 6.6f;
 
+    /// <summary>The stone the pole stands in: the hero slides down onto it and walks off it.</summary>
+    public const float BaseSize = 0.6f;
+
     public static readonly Vec3 FlagTop = new(-0.04f, 6.3f, 0f);
-    public static readonly Vec3 FlagBottom = new(-0.04f, 0.95f, 0f);
-    public static readonly Vec2 GrabSize = new(0.15f, 6.3f);
+    public static readonly Vec3 FlagBottom = new(-0.04f, BaseSize + 0.55f, 0f);
+    public static readonly Vec2 GrabSize = new(0.15f, 6.3f - BaseSize);
 
     public static void Register()
     {
@@ -36,10 +39,15 @@ public static class FlagPoleTemplate
         var end = new SceneObject("FlagEnd", pole);
         end.transform.localPosition = FlagBottom;
 
+        var stone = new SceneObject("Base", pole) { tag = LevelBuilder.GroundTag, layer = GameLayers.Ground };
+        var footing = stone.AddComponent<BoxCollider2D>();
+        footing.size = new Vec2(BaseSize, BaseSize);
+        footing.offset = new Vec2(0f, BaseSize / 2f);
+
         var grab = new SceneObject("Grab", pole) { tag = GrabTag, layer = GameLayers.Default };
         var box = grab.AddComponent<BoxCollider2D>();
         box.size = GrabSize;
-        box.offset = new Vec2(0f, GrabSize.Y / 2f);
+        box.offset = new Vec2(0f, BaseSize + GrabSize.Y / 2f);
 
         var controller = pole.AddComponent<FlagPoleController>();
         controller.flag = flag;

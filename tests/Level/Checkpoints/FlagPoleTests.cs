@@ -26,9 +26,14 @@ public sealed class FlagPoleTests
         var top = flag.localPosition;
         var bottom = pole.flagEnd!.localPosition;
 
+        // He leaps at it from the ground: the pole stands in a stone he cannot walk through.
         lab.Hold(Key.Right);
+        lab.FramesUntil(() => lab.HeroAt.X > PoleX - 2f, 300);
+        lab.Hold(Key.Up);
         lab.FramesUntil(() => lab.Hero.goingDownFlagPole, 300);
+        lab.Release(Key.Up);
         long grabbed = Platform.Core.Time.frameCount;
+        float grabbedAt = lab.HeroAt.Y;
         Assert.Equal(PoleX - Vorn.Player.FlagPoleHold, lab.HeroAt.X, 4);
         Assert.True(lab.Hero.ignoreInput);
         Assert.False(lab.Hero.spriteRenderer!.flipX);
@@ -36,11 +41,13 @@ public sealed class FlagPoleTests
         lab.Frames(1);
         var colliders = new List<BoxCollider2D>();
         pole.gameObject.GetComponentsInChildren(colliders);
-        Assert.Empty(colliders);
+        Assert.Equal(["Base"], colliders.Select(c => c.name));
 
         lab.Seconds(1f);
         Assert.Equal((top.Y + bottom.Y) / 2f, flag.localPosition.Y, 0.05f);
         Assert.Equal(PoleX - Vorn.Player.FlagPoleHold, lab.HeroAt.X, 4);
+        // Down the pole at his slide speed, onto the stone.
+        Assert.Equal(grabbedAt - 1f - 1f / 120f, lab.HeroAt.Y, 0.02f);
 
         lab.FramesUntil(() => lab.Hero.hitFlagPoleBlock, 300);
         // Released in the first frame past the slide's time, with the flag at its mark.
@@ -50,6 +57,7 @@ public sealed class FlagPoleTests
         float x = lab.HeroAt.X;
         lab.Seconds(2f);
         Assert.Equal(x + 4f, lab.HeroAt.X, 0.1f);
+        Assert.Equal(BoxLab.FloorTop, lab.HeroAt.Y, 0.01f);
         lab.Release(Key.Right);
     }
 
