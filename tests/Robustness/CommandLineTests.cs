@@ -15,6 +15,7 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(files.PathOf("notes.txt"), "");
         Directory.CreateDirectory(files.PathOf("folder"));
         HostileFiles.Fifo(files.PathOf("pipe.track"));
+        HostileFiles.Fifo(files.PathOf("pipe.tmj"));
         File.WriteAllText(files.PathOf("bad.track"), "5 jump\u001b[2J down\n");
         File.WriteAllText(files.PathOf("hostile.tmj"), "{\"type\":\"map\",\"width\":1,\"height\":1,\"tilewidth\":30,\"tileheight\":30,\"orientation\":\"orthogonal\",\"layers\":[],\"tilesets\":[{\"firstgid\":1,\"source\":\"x\\u001b[31m.tsj\"}]}");
     }
@@ -41,6 +42,7 @@ public sealed class CommandLineTests : IDisposable
         { "--data-dir {data} --headless --frames 5 --scene {dir}/notes.txt", 2, "vorn: --scene {dir}/notes.txt: not a .tmj map" },
         { "--data-dir {data} --headless --frames 5 --scene Nowhere", 2, "vorn: --scene: unknown scene \"Nowhere\"; scenes: " },
         { "--data-dir {data} --headless --frames 5 --scene {dir}/hostile.tmj", 1, "Error: {dir}/x\\x1B[31m.tsj: the file does not exist" },
+        { "--data-dir {data} --headless --frames 5 --scene {dir}/pipe.tmj", 1, "Error: {dir}/pipe.tmj: it is not a regular file (a FIFO, device or socket)" },
         { "--data-dir {data} --headless --frames 5 --log /dev/full", 0, "vorn: the log file /dev/full cannot be written (it is not a regular file); the game goes on without it." },
         { "--data-dir {data} --headless --frames 5 --log -", 0, "GameData file does not exist! Creating default game data..." },
         { "--data-dir {data} --headless --frames 30 --scene test_level.tmj --slot 0", 0, "Run ended after 30 frames in scene \"test_level.tmj\": 0 deaths, slot 1 at level 0 (1-1) with 5 lives." },
