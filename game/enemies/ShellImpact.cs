@@ -11,5 +11,7 @@ internal static class ShellImpact
     /// <summary>Side hits burst bricks and break breakable blocks that nothing guards.</summary>
     public static void Smash(SceneObject other)
     {
+        if (other.CompareTag("Brick")) other.GetComponent<BrickController>()?.Explode();
+        else if (other.CompareTag("Block") && other.GetComponent<BlockController>() is { } block && block.CanBreakByShell()) block.Break();
     }
 }

@@ -35,11 +35,12 @@ public sealed class DemoMapTests
     }
 
     [Fact]
-    public void A_shell_is_stomped_kicked_clears_two_walkers_bounces_off_a_wall_and_kills_him_on_its_way_back()
+    public void A_shell_is_stomped_kicked_clears_two_walkers_bursts_the_brick_at_the_wall_and_kills_him_on_its_way_back()
     {
         using var run = new DemoRun("arena_shell");
         var shell = run.Get<ShellGoombaController>("shell");
         var inWay = new[] { run.Named("walker_in_shells_way_1"), run.Named("walker_in_shells_way_2") };
+        var brick = run.Named("brick_in_shells_way");
         run.Play("shell");
 
         float bounce = 0f;
@@ -58,6 +59,8 @@ public sealed class DemoMapTests
 
         Assert.True(run.Until(() => shell.velocity.X < 0f, 900), "the shell comes back off the wall");
         Assert.All(inWay, w => Assert.True(w.IsDestroyed));
+        run.Frames(1);
+        Assert.True(brick.IsDestroyed);
         Assert.False(run.Hero.isDead);
 
         Assert.True(run.Until(() => run.Hero.isDead, 900));
