@@ -60,6 +60,23 @@ public sealed class PipeTravelTests
         Assert.Equal(4, SavedSlot.Lives(lab.Folder));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void Stepping_off_a_pipes_mouth_hides_the_down_control_and_shows_shooting_only_with_arrows(int arrows, bool shoot)
+    {
+        using var lab = Lab(3.6f, 2.4f);
+        lab.Frames(10);
+        Assert.True(lab.Screen.downArrow!.activeSelf);
+        Assert.False(lab.Screen.shootArrow!.activeSelf);
+        lab.Hero.arrows = arrows;
+        lab.Hold(Key.Right);
+        lab.FramesUntil(() => !lab.Hero.canGoDownPipe, 120);
+        Assert.Null(lab.Hero.pipe);
+        Assert.False(lab.Screen.downArrow.activeSelf);
+        Assert.Equal(shoot, lab.Screen.shootArrow.activeSelf);
+    }
+
     [Fact]
     public void A_hollow_pipe_gives_control_back_after_the_slide_and_he_falls_on_through_it_in_front()
     {
