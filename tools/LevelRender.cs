@@ -71,12 +71,13 @@ public static class LevelRender
         foreach (var (id, obj) in level.Objects)
         {
             var zone = obj.GetComponent<TriggerController>();
-            if (zone != null && obj.GetComponent<Collider2D>() is { } c)
+            var scripted = obj.GetComponent<ScriptedTriggerController>();
+            if ((zone != null || scripted != null) && obj.GetComponent<Collider2D>() is { } c)
             {
                 var rect = ToPixels(c.bounds);
                 r.Outline(rect, ZoneColor, 2);
-                string label = zone.script.Length > 0 ? zone.script : "(no script)";
-                if (zone.idString.Length > 0) label += " #" + zone.idString;
+                string label = scripted != null ? scripted.GetType().Name : zone!.script.Length > 0 ? zone.script : "(no script)";
+                if (zone != null && zone.idString.Length > 0) label += " #" + zone.idString;
                 r.Label(label, rect.X + 3, rect.Y + 3, ZoneColor);
                 continue;
             }

@@ -11,6 +11,9 @@ namespace Tools;
 ///   icon OUT.png [SCALE]  the game's icon, scaled up by whole pixels (for the desktop entry)
 ///   render MAP.tmj OUT.png [SCALE]   a whole level map as a picture, zones outlined and named
 ///   objecttypes   content/levels/objecttypes.xml, the Tiled object types of every class a map can place
+///   maps          every content/levels/src/*.txt into its Tiled map content/levels/NAME.tmj
+///   solve NAME    plays content/levels/src/NAME.solution and writes content/solutions/NAME.track
+///   replay NAME   plays content/solutions/NAME.track headless and says how the level ended
 ///   levels        every content/levels/LevelN.tmj: its overview image beside it and its level-select cover
 /// </summary>
 public static class ToolMain
@@ -19,7 +22,7 @@ public static class ToolMain
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: tools pack | sheet OUT.png | wav OUTDIR | font OUT.png | icon OUT.png [SCALE] | render MAP.tmj OUT.png [SCALE] | levels | objecttypes");
+            Console.Error.WriteLine("usage: tools pack | sheet OUT.png | wav OUTDIR | font OUT.png | icon OUT.png [SCALE] | render MAP.tmj OUT.png [SCALE] | maps | solve NAME | replay NAME | levels | objecttypes");
             return 2;
         }
         try
@@ -83,6 +86,43 @@ public static class ToolMain
                             File.WriteAllText(path, xml);
                             Console.WriteLine($"wrote content/levels/{TiledObjectTypes.FileName}");
                         }
+                        break;
+                    }
+                case "maps":
+                    {
+                        var types = TiledObjectTypes.FromGame();
+                        var src = Path.Combine(Repo.Content, "levels", "src");
+                        foreach (var file in Directory.GetFiles(src, "*.txt").OrderBy(f => f, StringComparer.Ordinal))
+                        {
+                            var level = LevelSource.Parse(File.ReadAllText(file), Path.GetFileName(file));
+                            var name = level.Name.Length > 0 ? level.Name : Path.GetFileNameWithoutExtension(file);
+                            var output = Path.Combine(Repo.Content, "levels", name + ".tmj");
+                            var json = level.ToTmj(types);
+                            if (File.Exists(output) && File.ReadAllText(output) == json) continue;
+                            File.WriteAllText(output, json);
+                            Console.WriteLine($"wrote content/levels/{name}.tmj");
+                        }
+                        break;
+                    }
+                case "solve":
+                    {
+                        var name = args[1];
+                        var script = Path.Combine(Repo.Content, "levels", "src", name + ".solution");
+                        var result = SolutionScript.Compile(name, File.ReadAllText(script), Path.GetFileName(script));
+                        Console.WriteLine($"{name}: {result.Outcome}");
+                        var output = Path.Combine(Repo.Content, "solutions", name + ".track");
+                        File.WriteAllText(output, $"# {name}: made from content/levels/src/{name}.solution by `tools solve {name}`\n" + result.Track.Write());
+                        Console.WriteLine($"wrote content/solutions/{name}.track ({result.Track.Changes.Count} changes)");
+                        if (!result.Outcome.Finished) return 1;
+                        break;
+                    }
+                case "replay":
+                    {
+                        var name = args[1];
+                        using var run = new LevelRun(name);
+                        var outcome = run.Play(Platform.Input.InputTrack.Load(Path.Combine(Repo.Content, "solutions", name + ".track")));
+                        Console.WriteLine($"{name}: {outcome}");
+                        if (!outcome.Finished) return 1;
                         break;
                     }
                 case "levels":

@@ -33,6 +33,10 @@ public static class MenuFlow
     {
         StartupScene.RunObjects();
         if (options.Slot is int slot && GameState.instance is { } state) UIMainMenuController.ChooseSlot(state, slot);
+        // A level named on the command line is the level being played: its end leads to the next one.
+        if (GameState.instance is { } game && options.Scene != null)
+            for (int i = 0; i < LevelSelectScene.LevelCount; i++)
+                if (options.Scene == GameState.SceneForLevel(i)) game.currentLevel = i;
         if (options.SafeAreaInset is not var (l, b, r, t)) return;
         var holder = new SceneObject("SafeAreaInset");
         var inset = holder.AddComponent<SafeAreaInset>();
