@@ -20,13 +20,6 @@ public static class LevelScene
     {
         LevelKinds.RegisterAll();
         LevelScenes.AddResolver();
-        // "Level1" to "Level5" open their maps once they exist; until then a stand-in answers.
-        for (int i = 0; i < LevelSelectScene.LevelCount; i++)
-        {
-            string scene = GameState.SceneForLevel(i);
-            if (File.Exists(Path.Combine(LevelScenes.LevelsFolder, scene + LevelScenes.MapExtension)))
-                LevelScenes.Register(scene, scene + LevelScenes.MapExtension);
-        }
 
         if (hooked) return;
         hooked = true;

@@ -9,7 +9,7 @@ namespace Vorn;
 /// </summary>
 public static class MenuFlow
 {
-    /// <summary>The playable map every level name opens until that level has a map of its own.</summary>
+    /// <summary>The playable map a level name opens until that level has a map of its own.</summary>
     public const string StandInMap = "test_level.tmj";
 
     private static bool resolverAdded;
@@ -45,10 +45,16 @@ public static class MenuFlow
         holder.DontDestroyOnLoad();
     }
 
+    /// <summary>"Level1" to "Level5" open their maps (content/levels/LevelN.tmj); a level without one opens the stand-in.</summary>
     private static Action<Scene>? StandInLevel(string name)
     {
         for (int i = 0; i < LevelSelectScene.LevelCount; i++)
-            if (name == GameState.SceneForLevel(i)) return SceneRegistry.Resolve(StandInMap);
+        {
+            if (name != GameState.SceneForLevel(i)) continue;
+            string map = name + LevelScenes.MapExtension;
+            return SceneRegistry.Resolve(File.Exists(Path.Combine(LevelScenes.LevelsFolder, map)) ? map : StandInMap);
+        }
+
         return null;
     }
 }
