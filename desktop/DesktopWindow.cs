@@ -14,17 +14,26 @@ internal sealed class DesktopWindow : IDisposable
     private readonly RaylibRenderer renderer = new();
     private RaylibAudio? audio;
     private readonly RaylibInput input;
+    private readonly WindowSettings settings;
+    private readonly bool remember;
+    private bool focused;
 
-    public DesktopWindow()
+    /// <param name="remember">Whether the window takes and keeps its place and size from window.json (not for screenshots, which want the usual size).</param>
+    public DesktopWindow(bool remember = true)
     {
+        this.remember = remember;
+        string folder = Platform.Storage.PersistentFolder.Current;
+        settings = remember ? WindowSettings.Load(folder) : new WindowSettings();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Raylib crashes the process when GLFW finds no display, so ask the display first.
         if (!DisplayProbe.CanOpen(out var why))
             throw new IOException($"no window can be opened: {why} (--headless runs without one)");
-        Raylib.InitWindow(1280, 720, "Vorn");
+        Raylib.InitWindow(settings.Width, settings.Height, "Vorn");
         if (!Raylib.IsWindowReady()) throw new IOException("no window could be opened (--headless runs without one)");
         Raylib.SetWindowMinSize(480, 270);
+        if (settings.HasPosition) Raylib.SetWindowPosition(settings.X, settings.Y);
+        renderer.WholePixels = settings.WholePixels;
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.InitAudioDevice();
@@ -39,7 +48,8 @@ internal sealed class DesktopWindow : IDisposable
             AudioOutput.Device = SilentAudioDevice.Instance;
         }
 
-        input = new RaylibInput(renderer);
+        input = new RaylibInput(renderer, ControlsFile.Load(folder));
+        if (settings.Fullscreen) ToggleFullscreen();
     }
 
     public IInputSource Input => input;
@@ -62,6 +72,8 @@ internal sealed class DesktopWindow : IDisposable
             }
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F10)) renderer.WholePixels = settings.WholePixels = !settings.WholePixels;
+            WatchFocus();
             input.NewEvents();
             int frames = clock.Tick(Raylib.GetTime());
             for (int i = 0; i < frames && !session.Done; i++) session.Step();
@@ -71,6 +83,28 @@ internal sealed class DesktopWindow : IDisposable
         }
 
         if (screenshot != null) SaveScreenshot(screenshot);
+        if (remember) Remember();
+    }
+
+    /// <summary>Leaving the window (another one focused, or minimised) is told once, on the way out.</summary>
+    private void WatchFocus()
+    {
+        bool now = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (focused && !now) WindowFocus.ReportLost();
+        focused = now;
+    }
+
+    private void Remember()
+    {
+        settings.Fullscreen = Raylib.IsWindowFullscreen();
+        if (!settings.Fullscreen)
+        {
+            var at = Raylib.GetWindowPosition();
+            (settings.X, settings.Y) = ((int)at.X, (int)at.Y);
+            (settings.Width, settings.Height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        settings.Save(Platform.Storage.PersistentFolder.Current);
     }
 
     private void Draw()
@@ -91,10 +125,12 @@ internal sealed class DesktopWindow : IDisposable
         Platform.Rendering.Screen.SetSize(renderer.ViewWidth, renderer.ViewHeight);
     }
 
-    private static void ToggleFullscreen()
+    private void ToggleFullscreen()
     {
         if (!Raylib.IsWindowFullscreen())
         {
+            // The windowed size comes back when fullscreen ends.
+            (settings.Width, settings.Height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
             Raylib.ToggleFullscreen();
@@ -102,7 +138,7 @@ internal sealed class DesktopWindow : IDisposable
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(1280, 720);
+            Raylib.SetWindowSize(settings.Width, settings.Height);
         }
 
         Platform.Rendering.Screen.fullScreen = Raylib.IsWindowFullscreen();

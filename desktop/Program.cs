@@ -107,11 +107,13 @@ public static class Program
             return refused ? FailureExit : 0;
         }
 
-        using var window = new DesktopWindow();
+        using var window = new DesktopWindow(remember: options.Screenshot == null);
         using (var session = new GameSession(options, runtime, window.Input))
         {
             if (!GameBoot.Start(options)) return UsageExit;
             window.Run(session, options.Screenshot);
+            // Whatever the player changed (the sound setting, say) is kept when he closes the window.
+            GameState.instance?.SaveData();
         }
 
         return 0;

@@ -3,29 +3,18 @@ using Raylib_cs;
 
 namespace Desktop;
 
-/// <summary>Keyboard, mouse and touch from Raylib, read once per simulation frame.</summary>
-internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
+/// <summary>Keyboard, gamepads, mouse and touch from Raylib, read once per simulation frame through the player's bindings.</summary>
+internal sealed class RaylibInput(RaylibRenderer view, KeyBindings bindings) : IInputSource
 {
+    private const int MaxPads = 4;
+
     private readonly bool[] tapped = new bool[512];
+    private readonly KeyboardKey[][] physical = Resolve(bindings);
     private bool freshEvents;
 
-    private static readonly (Key Key, KeyboardKey[] Physical)[] Map =
-    [
-        (Key.Left, [KeyboardKey.Left, KeyboardKey.A]),
-        (Key.Right, [KeyboardKey.Right, KeyboardKey.D]),
-        (Key.Up, [KeyboardKey.Up, KeyboardKey.W, KeyboardKey.Space]),
-        (Key.Down, [KeyboardKey.Down, KeyboardKey.S]),
-        (Key.Space, [KeyboardKey.Space]),
-        (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
-        (Key.Escape, [KeyboardKey.Escape, KeyboardKey.P]),
-        (Key.X, [KeyboardKey.X, KeyboardKey.J]),
-        (Key.Z, [KeyboardKey.Z]),
-        (Key.M, [KeyboardKey.M]),
-        (Key.F5, [KeyboardKey.F5]),
-        (Key.F11, [KeyboardKey.F11]),
-        (Key.Digit2, [KeyboardKey.Two, KeyboardKey.Kp2]),
-        (Key.F3, [KeyboardKey.F3]),
-    ];
+    /// <summary>Whether Raylib has a key of that name ("Left", "A", "KpEnter"...), for the controls file.</summary>
+    public static bool IsKeyName(string name) =>
+        Enum.TryParse<KeyboardKey>(name, ignoreCase: true, out var k) && k != KeyboardKey.Null && !int.TryParse(name, out _);
 
     /// <summary>Called once per drawn frame, after Raylib took in new window events.</summary>
     public void NewEvents()
@@ -42,15 +31,19 @@ internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
         // A tap shorter than one drawn frame is down and up again by now; it still counts for one poll.
         bool fresh = freshEvents;
         freshEvents = false;
-        foreach (var (key, physical) in Map)
+        for (int key = 0; key < physical.Length; key++)
         {
-            foreach (var k in physical)
+            foreach (var k in physical[key])
             {
                 if (!Raylib.IsKeyDown(k) && !(fresh && tapped[(int)k])) continue;
-                frame[key] = true;
+                frame[(Key)key] = true;
                 break;
             }
         }
+
+        // A pad plugged in while playing is read from the next frame on.
+        for (int pad = 0; pad < MaxPads; pad++)
+            if (Raylib.IsGamepadAvailable(pad)) PadMapping.Apply(ReadPad(pad), bindings, frame);
 
         var (ox, oy) = view.Offset;
         int touches = Raylib.GetTouchPointCount();
@@ -68,5 +61,48 @@ internal sealed class RaylibInput(RaylibRenderer view) : IInputSource
             bool held = Raylib.IsMouseButtonDown(MouseButton.Left) || (fresh && Raylib.IsMouseButtonPressed(MouseButton.Left));
             frame.AddPointer(new Pointer(0, new Vec2(m.X - ox, m.Y - oy), held));
         }
+    }
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+    ];
+
+    private static PadState ReadPad(int pad)
+    {
+        var state = new PadState
+        {
+            StickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX),
+            StickY = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY),
+        };
+        foreach (var (button, raylib) in PadButtons)
+            if (Raylib.IsGamepadButtonDown(pad, raylib)) state.Press(button);
+        return state;
+    }
+
+    private static KeyboardKey[][] Resolve(KeyBindings bindings)
+    {
+        var table = new KeyboardKey[(int)Key.Count][];
+        for (int key = 0; key < table.Length; key++)
+        {
+            var names = bindings.KeysOf((Key)key);
+            var list = new List<KeyboardKey>(names.Count);
+            foreach (var n in names)
+                if (Enum.TryParse<KeyboardKey>(n, ignoreCase: true, out var k)) list.Add(k);
+            table[key] = list.ToArray();
+        }
+
+        return table;
     }
 }

@@ -16,6 +16,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public int ViewHeight { get; private set; } = 720;
 
+    /// <summary>Art pixels in the view's height (9 world units at 26 2/3 art pixels each).</summary>
+    public const int ArtPixelsHigh = 240;
+
+    /// <summary>Scale the view by whole screen pixels per art pixel only, so every art pixel is the same size.</summary>
+    public bool WholePixels { get; set; }
+
     /// <summary>The largest 16:9 view that fits the window, centred; the rest is black bars.</summary>
     public void Fit(int windowWidth, int windowHeight)
     {
@@ -24,6 +30,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             h = windowHeight;
             w = windowHeight * 16 / 9;
+        }
+
+        if (WholePixels && h >= ArtPixelsHigh)
+        {
+            h = h / ArtPixelsHigh * ArtPixelsHigh;
+            w = h * 16 / 9;
         }
 
         ViewWidth = Math.Max(16, w);

@@ -45,7 +45,9 @@ public sealed class AdCardView : Component
 
         close = CardButton(frame, "Close", "CLOSE", 0.75f, () => shown?.Close());
         closeLabel = close.GetComponentInChildren<Text>()!;
-        CardButton(frame, "LearnMore", "LEARN MORE", 0.25f, () => shown?.Click());
+        var learnMore = CardButton(frame, "LearnMore", "LEARN MORE", 0.25f, () => shown?.Click());
+        // Over everything while it shows: Enter closes it once it may be closed, and reaches nothing under it.
+        KeyFocus.On(panel, KeyFocus.CardPriority, null, close, learnMore);
         panel.SetActive(false);
     }
 
@@ -73,8 +75,6 @@ public sealed class AdCardView : Component
         bool closable = card.Closable;
         if (second != shownSecond || closable != shownClosable) ShowTime(card, second, closable);
 
-        // Keyboard players close with Enter once the card allows it.
-        if (closable && Input.GetKeyDown(Key.Enter)) card.Close();
     }
 
     private void Fill(AdCard card)

@@ -28,19 +28,17 @@ public sealed class StatsFileStore
         byte[] bytes;
         try
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists) return new PlayStats();
-            if ((info.Attributes & (FileAttributes.Directory | FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
-            {
-                leaveAlone = true;
-                Log.Warning($"Stats file {FilePath} is not a regular file; it is left as it is and this run's stats are not kept.");
-                return new PlayStats();
-            }
-
-            if (info.Length > MaxBytes) return KeepAside($"it is larger than {MaxBytes} bytes");
-            bytes = ReadBounded(FilePath);
+            bytes = BoundedFile.ReadAllBytes(FilePath, MaxBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (FileRefusedException e) when (e.Refusal == FileRefusal.Missing)
+        {
+            return new PlayStats();
+        }
+        catch (FileRefusedException e) when (e.ContentFault)
+        {
+            return KeepAside(e.Message);
+        }
+        catch (IOException e)
         {
             leaveAlone = true;
             Log.Warning($"Stats file {FilePath} could not be read ({e.Message}); it is left as it is and this run's stats are not kept.");
@@ -88,16 +86,5 @@ public sealed class StatsFileStore
         }
 
         return new PlayStats();
-    }
-
-    /// <summary>Never more than the cap, even when the file grows while it is read.</summary>
-    private static byte[] ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, new FileStreamOptions { Mode = FileMode.Open, Access = FileAccess.Read, Options = FileOptions.None });
-        var buffer = new byte[Math.Min(MaxBytes + 1, Math.Max(0, (int)Math.Min(int.MaxValue, stream.Length)) + 1)];
-        int total = 0, n;
-        while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-        if (total > MaxBytes) throw new IOException($"it is larger than {MaxBytes} bytes");
-        return buffer.AsSpan(0, total).ToArray();
     }
 }

@@ -28,6 +28,12 @@ public static class LevelSelectScene
         var levels = UiKit.Box(safe, "Levels", UiKit.Center, new Vec2(0f, -6f), new Vec2(1000f, 520f)).gameObject;
         select.levels = levels;
         select.strip = Strip(levels);
+        // The cover in view carries the key focus; the level select reads the keys itself.
+        var covers = new List<Button>();
+        for (int i = 0; i < LevelCount; i++)
+            covers.Add(SceneObject.Find("Page" + (i + 1))!.GetComponentInChildren<UICoverController>()!.GetComponent<Button>()!);
+        select.focus = KeyFocus.On(levels, KeyFocus.ScreenPriority, null, covers.ToArray());
+        select.focus.showOnly = true;
     }
 
     private static ScrollSnapRect Strip(SceneObject levels)

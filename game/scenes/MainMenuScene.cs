@@ -20,10 +20,11 @@ public static class MainMenuScene
         StartupScene.Logo(safe, new Vec2(0f, -24f));
 
         UiKit.Label(safe, "Prompt", "CHOOSE A SAVE SLOT", UiKit.Center, new Vec2(0f, 82f), new Vec2(600f, 30f), 3, UiKit.Gold);
-        for (int i = 0; i < GameData.SlotCount; i++) SlotButton(safe, menu, i);
+        var focus = new List<Button>();
+        for (int i = 0; i < GameData.SlotCount; i++) focus.Add(SlotButton(safe, menu, i));
 
         var sound = UiKit.Picture(safe, "Sound", "ui_sound_on", UiKit.BottomLeft, new Vec2(28f, 24f));
-        UiKit.Press(sound, menu.SFXToggle);
+        focus.Add(UiKit.Press(sound, menu.SFXToggle));
         menu.sfxBtnIcon = sound;
         menu.SFXOnSprite = GameContent.Sprite("ui_sound_on");
         menu.SFXOffSprite = GameContent.Sprite("ui_sound_off");
@@ -32,7 +33,10 @@ public static class MainMenuScene
         UiKit.Label(restarts, "Caption", "CHECKPOINT RESTARTS", UiKit.Center, new Vec2(-24f, 0f), new Vec2(380f, 40f), 2);
         menu.restartsCounter = UiKit.Label(restarts, "Counter", "", UiKit.Center, new Vec2(170f, 0f), new Vec2(60f, 40f), 3, UiKit.Gold);
 
-        UiKit.TextButton(safe, "Privacy", "PRIVACY", UiKit.BottomRight, new Vec2(-28f, 24f), new Vec2(190f, 66f), menu.GoToDataPrivacy);
+        focus.Add(UiKit.TextButton(safe, "Privacy", "PRIVACY", UiKit.BottomRight, new Vec2(-28f, 24f), new Vec2(190f, 66f), menu.GoToDataPrivacy));
+        focus.Add(UiKit.TextButton(safe, "Quit", "QUIT", UiKit.TopRight, new Vec2(-28f, -24f), new Vec2(150f, 66f), menu.QuitGame));
+        // Slot 1 first: Enter alone plays it, as it always did.
+        KeyFocus.On(safe, KeyFocus.ScreenPriority, null, focus.ToArray());
 
         var music = new SceneObject("Music").AddComponent<AudioSource>();
         music.clip = GameContent.Clip(MusicClip);
@@ -43,7 +47,7 @@ public static class MainMenuScene
         menu.rateLayer = RateLayer(canvas.gameObject, menu);
     }
 
-    private static void SlotButton(SceneObject parent, UIMainMenuController menu, int index)
+    private static Button SlotButton(SceneObject parent, UIMainMenuController menu, int index)
     {
         var frame = UiKit.Picture(parent, "Slot" + (index + 1), "ui_slot", UiKit.Center, new Vec2((index - 1) * 340f, -50f), size: SlotSize);
         var o = frame.gameObject;
@@ -55,7 +59,7 @@ public static class MainMenuScene
         UiKit.Picture(row, "Heart", "ui_lives", UiKit.Center, new Vec2(-30f, 0f));
         caption.lives = UiKit.Label(row, "Count", "", UiKit.Center, new Vec2(26f, 0f), new Vec2(80f, 40f), 3, align: TextAnchor.MiddleLeft);
         caption.livesRow = row;
-        UiKit.Press(frame, () => menu.SlotBtnPushed(index));
+        return UiKit.Press(frame, () => menu.SlotBtnPushed(index));
     }
 
     private static SceneObject RateLayer(SceneObject canvas, UIMainMenuController menu)
@@ -67,8 +71,10 @@ public static class MainMenuScene
         UiKit.Label(panel, "Body", "A FEW STARS IN THE STORE\nHELP US MAKE MORE TRAPS.", UiKit.Top, new Vec2(0f, -112f), new Vec2(560f, 60f), 2);
         for (int i = 0; i < 5; i++)
             UiKit.Picture(panel, "Star" + i, "ui_star", UiKit.Center, new Vec2((i - 2) * 66f, -8f), 4f);
-        UiKit.TextButton(panel, "RateNow", "RATE NOW", UiKit.Bottom, new Vec2(-120f, 36f), new Vec2(220f, 70f), menu.RateNow);
-        UiKit.TextButton(panel, "Later", "LATER", UiKit.Bottom, new Vec2(120f, 36f), new Vec2(220f, 70f), menu.RateLater);
+        var now = UiKit.TextButton(panel, "RateNow", "RATE NOW", UiKit.Bottom, new Vec2(-120f, 36f), new Vec2(220f, 70f), menu.RateNow);
+        var later = UiKit.TextButton(panel, "Later", "LATER", UiKit.Bottom, new Vec2(120f, 36f), new Vec2(220f, 70f), menu.RateLater);
+        // On LATER first: a stray Enter puts the dialog away rather than leaving for the store.
+        KeyFocus.On(layer, KeyFocus.DialogPriority, menu.RateLater, now, later).FocusOn(1);
         return layer;
     }
 }

@@ -137,6 +137,8 @@ public sealed partial class UIGameSceneController : Component
     /// <summary>Escape works as the pause button while it is on screen, and closes the pause layer again.</summary>
     private void EscapePressed()
     {
+        // The layer this opens must not take the same press back.
+        Input.Consume(Key.Escape);
         if (pauseLayer != null && pauseLayer.activeSelf) ResumeBtnPressed();
         else if (pauseBtn != null && pauseBtn.activeInHierarchy) PauseBtnPressed();
     }

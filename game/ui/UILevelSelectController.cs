@@ -24,6 +24,9 @@ public sealed class UILevelSelectController : Component
 
     public ScrollSnapRect? strip;
 
+    /// <summary>The frame on the cover in view.</summary>
+    public KeyFocus? focus;
+
     protected override void Awake()
     {
         if (raycaster != null) raycaster.enabled = false;
@@ -65,6 +68,7 @@ public sealed class UILevelSelectController : Component
         }
 
         if (strip == null) return;
+        focus?.FocusOn(strip.currentPage);
         if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) strip.PreviousScreen();
         else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) strip.NextScreen();
         else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) OpenCoverInView();

@@ -93,6 +93,13 @@ public sealed class UIMainMenuController : Component
         LinkOpening.Open(DeploymentSettings.Current.PrivacyPolicyLink);
     }
 
+    /// <summary>The desktop's way out; the game is saved as the window closes.</summary>
+    public void QuitGame()
+    {
+        UISounds.Click();
+        Platform.Hosting.AppQuit.Request();
+    }
+
     public void RefreshUI()
     {
         RefreshSFXIcon();
@@ -104,9 +111,6 @@ public sealed class UIMainMenuController : Component
         if (sfxBtnIcon != null) sfxBtnIcon.sprite = gameData.SFX ? SFXOnSprite : SFXOffSprite;
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Enter)) DoPreceEnterKey();
-        else if (Input.GetKeyDown(Key.Escape) && rateLayer != null && rateLayer.activeSelf) RateLater();
-    }
+    // Enter and Escape come through the screen's key focus: its first button is slot 1, as
+    // DoPreceEnterKey has it, and the rate dialog's focus takes them while it is up.
 }

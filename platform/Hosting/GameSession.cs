@@ -17,6 +17,7 @@ public sealed class GameSession : IDisposable
     {
         this.options = options;
         Runtime = runtime;
+        AppQuit.Reset();
         if (options.InputTrack != null)
         {
             Track = new TrackPlayer(options.LoadedTrack ?? InputTrack.Load(options.InputTrack));
@@ -39,7 +40,7 @@ public sealed class GameSession : IDisposable
     public TrackPlayer? Track { get; }
 
     /// <summary>True once --frames is reached (or a quit was asked for).</summary>
-    public bool Done => QuitRequested || (options.Frames is long n && Time.frameCount >= n);
+    public bool Done => QuitRequested || AppQuit.Requested || (options.Frames is long n && Time.frameCount >= n);
 
     public bool QuitRequested { get; set; }
 

@@ -13,6 +13,9 @@ public static class Input
 
     public static bool GetKeyUp(Key k) => Sys.Up(k);
 
+    /// <summary>Marks this frame's press of <paramref name="k"/> as used, so one press acts on one layer only.</summary>
+    public static void Consume(Key k) => Sys.Consume(k);
+
     /// <summary>"Horizontal": -1, 0 or 1 from the left and right keys (both held: 0).</summary>
     public static float GetAxisRaw(string axis)
     {

@@ -7,6 +7,7 @@ public sealed class InputSystem
 {
     private InputFrame current = new();
     private InputFrame previous = new();
+    private readonly bool[] consumed = new bool[(int)Key.Count];
 
     public IInputSource? Source { get; set; }
 
@@ -21,13 +22,17 @@ public sealed class InputSystem
     {
         (previous, current) = (current, previous);
         current.Clear();
+        Array.Clear(consumed);
         Source?.Poll(current);
         Observer?.Invoke(current);
     }
 
     public bool Held(Key k) => current[k];
 
-    public bool Down(Key k) => current[k] && !previous[k];
+    public bool Down(Key k) => current[k] && !previous[k] && !consumed[(int)k];
+
+    /// <summary>The press of <paramref name="k"/> this frame was acted on: nothing else sees it go down.</summary>
+    public void Consume(Key k) => consumed[(int)k] = true;
 
     public bool Up(Key k) => !current[k] && previous[k];
 }

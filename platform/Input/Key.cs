@@ -23,5 +23,11 @@ public enum Key
     F11,
     Digit2,
     F3,
+
+    // Moving a menu's focus: the arrows, WASD, the d-pad and the stick, never the jump keys.
+    NavUp,
+    NavDown,
+    NavLeft,
+    NavRight,
     Count,
 }

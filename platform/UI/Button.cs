@@ -13,6 +13,12 @@ public class Button : Selectable, IPointerClickHandler
 
     public event Action? onClick;
 
+    /// <summary>A press from the keyboard or a pad: the same as a click, when the button takes clicks.</summary>
+    public void Press()
+    {
+        if (interactable) onClick?.Invoke();
+    }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (TakeClick(eventData)) onClick?.Invoke();

@@ -16,6 +16,9 @@ public abstract class Graphic : Component
 
     public bool raycastTarget { get; set; } = true;
 
+    /// <summary>Off: not drawn, yet still hit, so an unseen touch control works on the first touch.</summary>
+    public bool visible { get; set; } = true;
+
     /// <summary>The object's rectangle; added with the graphic when the object has none.</summary>
     public RectTransform rectTransform
     {
@@ -40,6 +43,7 @@ public abstract class Graphic : Component
 
     internal void Paint(IRenderer renderer, RectTransform rt, float scale, float artScale)
     {
+        if (!visible) return;
         var painter = new UiPainter(renderer, rt.laidOut, rt.clip, rt.clipped, scale, scale * artScale, UiColor.Multiply(color, transitionTint));
         OnDraw(in painter);
     }

@@ -77,4 +77,38 @@ public sealed class AdCardViewTests : IDisposable
         ui.Frames();
         Assert.Null(SceneObject.Find("Card"));
     }
+
+    [Fact]
+    public void The_Enter_that_closes_the_card_presses_nothing_under_it()
+    {
+        AdCardView.Create();
+        int played = 0;
+        var menu = UiKit.NewCanvas("Menu");
+        var play = UiKit.TextButton(menu.gameObject, "Play", "PLAY", UiKit.Center, Vec2.Zero, new Vec2(200f, 60f), () => played++);
+        KeyFocus.On(menu.gameObject, KeyFocus.ScreenPriority, null, play);
+        var hands = new Tests.Menus.Hands();
+        Platform.Core.Runtime.Current.Input.Source = hands;
+
+        ads.SetAutoCache(AdType.Interstitial, true);
+        ads.Initialize(Platform.Services.DeploymentSettings.Defaults.AdAppKey, AdType.Interstitial, new Quiet());
+        FramesUntil(() => ads.IsLoaded(AdType.Interstitial));
+        Assert.True(ads.Show(AdType.Interstitial, "STARTUP"));
+        FramesUntil(() => ads.Card!.Closable, step: 0.5);
+        ui.Frames();
+
+        void Enter()
+        {
+            hands.Hold(Platform.Input.Key.Enter);
+            ui.Frames();
+            hands.Release(Platform.Input.Key.Enter);
+            ui.Frames();
+        }
+
+        Assert.Equal(("Card", "Close", true), (KeyFocus.Top?.gameObject.name, KeyFocus.Top?.Focused?.gameObject.name, KeyFocus.Top?.Focused?.interactable));
+        Enter();
+        FramesUntil(() => ads.Card == null, step: 0);
+        Assert.Equal(0, played);
+        Enter();
+        Assert.Equal(1, played);
+    }
 }

@@ -32,6 +32,9 @@ public static partial class InGameScreen
             new Choice("ui_home", ui.GoToMainBtnPressed),
             new Choice("ui_play", ui.ResumeBtnPressed));
         ui.restartsCounterPause = RestartsCaption(ui.checkpointButtonsPause);
+        // Keys start on "play": Escape or Enter at once goes back to the level.
+        Focus(ui.normalButtonsPause, ui.ResumeBtnPressed, 2, sound, markers);
+        Focus(ui.checkpointButtonsPause, ui.ResumeBtnPressed, 3, sound, markers);
     }
 
     private static void BuildDeathLayer(UIGameSceneController ui, SceneObject root)
@@ -55,6 +58,9 @@ public static partial class InGameScreen
         ui.rewardedAdCountdownText = UiKit.Label(hint.gameObject, "Countdown", "0:00", UiKit.Center, Vec2.Zero, new Vec2(120f, 40f), 4);
         ui.rewardedAdCountdownText.gameObject.SetActive(false);
         UiKit.Label(hint.gameObject, "HintCaption", "HINT", UiKit.Bottom, new Vec2(0f, -34f), new Vec2(132f, 28f));
+        // Enter restarts at once: from the checkpoint when one was passed.
+        Focus(ui.normalButtonsEnd, null, 0, hint);
+        Focus(ui.checkpointButtonsEnd, null, 0, hint);
     }
 
     private static void BuildEndingLayer(UIGameSceneController ui, StatsView stats, SceneObject root)
@@ -63,7 +69,7 @@ public static partial class InGameScreen
         ui.restartsCounter = IconCount(panel, "Restarts", "ui_restart_checkpoint", 2f, -100f, UIGameSceneController.RestartsText);
         stats.endingDeaths = UiKit.Label(panel, "Deaths", "DEATHS 0", UiKit.Top, new Vec2(0f, -168f), new Vec2(520f, 40f), 4);
         stats.endingBest = UiKit.Label(panel, "BestTime", "BEST -", UiKit.Top, new Vec2(0f, -212f), new Vec2(520f, 40f), 4);
-        Row(panel, "Buttons", new Choice("ui_play", ui.NextLevel));
+        Focus(Row(panel, "Buttons", new Choice("ui_play", ui.NextLevel)), null, 0);
     }
 
     private static void BuildRateDialog(UIGameSceneController ui, SceneObject root)
@@ -72,8 +78,20 @@ public static partial class InGameScreen
         for (int i = 0; i < 5; i++)
             UiKit.Picture(panel, "Star", "ui_star", UiKit.Top, new Vec2((i - 2) * 72f, -130f), 4f);
 
-        ScreenParts.ClickButton(panel, "RateNow", "ui_rate", UiKit.Bottom, new Vec2(-90f, 56f), new Vec2(LayerButtonSize), ui.RateNow);
-        UiKit.TextButton(panel, "RateLater", "LATER", UiKit.Bottom, new Vec2(90f, 56f), new Vec2(180f, LayerButtonSize), ui.RateLater);
+        var now = ScreenParts.ClickButton(panel, "RateNow", "ui_rate", UiKit.Bottom, new Vec2(-90f, 56f), new Vec2(LayerButtonSize), ui.RateNow);
+        var later = UiKit.TextButton(panel, "RateLater", "LATER", UiKit.Bottom, new Vec2(90f, 56f), new Vec2(180f, LayerButtonSize), ui.RateLater);
+        KeyFocus.On(ui.rateAppLayer!, KeyFocus.DialogPriority, ui.RateLater, now, later).FocusOn(1);
+    }
+
+    /// <summary>Key focus over a row's buttons (in their order on screen) and a few more; it listens while the row shows.</summary>
+    private static void Focus(SceneObject? row, Action? back, int first, params Button[] more)
+    {
+        if (row == null) return;
+        var buttons = new List<Button>();
+        for (int i = 0; i < row.transform.childCount; i++)
+            if (row.transform.GetChild(i).gameObject.GetComponent<Button>() is { } b) buttons.Add(b);
+        buttons.AddRange(more);
+        KeyFocus.On(row, KeyFocus.LayerPriority, back, buttons.ToArray()).FocusOn(first);
     }
 
     /// <summary>A hidden layer: a veil over the view and a framed panel with a title; returns the panel.</summary>

@@ -61,6 +61,11 @@ public static partial class InGameScreen
         ui.arrowCounterText = UiKit.Label(shoot.gameObject, "ArrowCounter", "x0", UiKit.Top, new Vec2(0f, 30f), new Vec2(TouchSize, 28f));
         ui.downArrow.SetActive(false);
         ui.shootArrow.SetActive(false);
+
+        var reveal = safe.AddComponent<TouchReveal>();
+        foreach (var b in new[] { left, right, shoot }) reveal.controls.Add(b.targetGraphic!);
+        reveal.controls.Add(ui.upArrow.GetComponent<Image>()!);
+        reveal.controls.Add(ui.downArrow.GetComponent<Image>()!);
     }
 
     /// <summary>Left and right show their press through the picture's alpha, which the controller sets.</summary>
