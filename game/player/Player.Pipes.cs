@@ -34,18 +34,7 @@ public sealed partial class Player
         pipeController = takeOffPipe?.GetComponent<PipeController>();
         if (takeOffPipe == null || pipeController == null) yield break;
         EnterPipe(!pipeController.hollow);
-        float dt = PipeAlignTime;
-        float x = takeOffPipe.transform.position.X;
-        float direction = transform.position.X >= x ? -1f : 1f;
-        float speed = MathF.Abs(transform.position.X - x) / PipeAlignTime;
-        while (dt > 0f)
-        {
-            float ft = Time.deltaTime;
-            dt -= ft;
-            transform.position += new Vec3(speed * ft * direction, 0f, 0f);
-            yield return null;
-        }
-
+        yield return Centre(takeOffPipe.transform.position.X, Vec2.UnitX);
         yield return Slide(new Vec2(0f, -1f));
 
         if (pipeController.goesToNextLevel)
@@ -66,18 +55,7 @@ public sealed partial class Player
         var up = pipe;
         if (up == null) yield break;
         EnterPipe(true);
-        float dt = PipeAlignTime;
-        float x = up.transform.position.X;
-        float direction = transform.position.X >= x ? -1f : 1f;
-        float speed = MathF.Abs(transform.position.X - x) / PipeAlignTime;
-        while (dt > 0f)
-        {
-            float ft = Time.deltaTime;
-            dt -= ft;
-            transform.position += new Vec3(speed * ft * direction, 0f, 0f);
-            yield return null;
-        }
-
+        yield return Centre(up.transform.position.X, Vec2.UnitX);
         yield return Slide(new Vec2(0f, 1f));
         // A pipe hanging from the ceiling always ends the stage.
         GameState.instance?.RunNextLevel();
@@ -89,18 +67,7 @@ public sealed partial class Player
         var side = takeOffPipe?.GetComponent<PipeController>();
         if (takeOffPipe == null || side == null) yield break;
         EnterPipe(true);
-        float dt = PipeAlignTime;
-        float y = takeOffPipe.transform.position.Y;
-        float direction = transform.position.Y >= y ? -1f : 1f;
-        float speed = MathF.Abs(transform.position.Y - y) / PipeAlignTime;
-        while (dt > 0f)
-        {
-            float ft = Time.deltaTime;
-            dt -= ft;
-            transform.position += new Vec3(0f, speed * ft * direction, 0f);
-            yield return null;
-        }
-
+        yield return Centre(takeOffPipe.transform.position.Y, Vec2.UnitY);
         yield return Slide(new Vec2(1f, 0f));
         if (side.goesToNextLevel) GameState.instance?.RunNextLevel();
         else RideTheRocket(takeOffPipe, side);
@@ -111,6 +78,22 @@ public sealed partial class Player
         ignoreInput = true;
         dontCallMoveOnController = true;
         if (hideInside && spriteRenderer != null) spriteRenderer.sortingLayerName = PipeSortingLayer;
+    }
+
+    /// <summary>Onto the pipe's axis along <paramref name="across"/> in the alignment time, whatever the distance; the first step is taken at once.</summary>
+    private IEnumerator Centre(float axis, Vec2 across)
+    {
+        float at = Vec2.Dot(transform.position2D, across);
+        float direction = at >= axis ? -1f : 1f;
+        float speed = MathF.Abs(at - axis) / PipeAlignTime;
+        float dt = PipeAlignTime;
+        while (dt > 0f)
+        {
+            float ft = Time.deltaTime;
+            dt -= ft;
+            transform.position += new Vec3(across * (speed * ft * direction), 0f);
+            yield return null;
+        }
     }
 
     /// <summary>The slow slide into the pipe, one step every frame for the whole slide time.</summary>
