@@ -25,6 +25,7 @@ public static class BoxTemplate
         Templates.Register(Path, Build);
         CoinTemplate.Register();
         LevelCatalogue.Game.Register<BoxController>(Path, Layout);
+        LevelCatalogue.Game.RequireOnTag(Tag, typeof(BoxController));
     }
 
     public static SceneObject Build()

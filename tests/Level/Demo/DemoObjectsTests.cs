@@ -119,5 +119,13 @@ public sealed class DemoObjectsTests
         run.FramesUntil(() => hero.transform.position.X > poleX + 2f, 600);
         Assert.False(hero.isDead);
         Assert.Equal(4, run.State.currentSlot.lives);
+
+        // Walking off on his own, he meets the last trap: a pole that kills and then walks away.
+        var trap = Named<EnemyFlagpoleController>("trap pole");
+        float trapX = trap.transform.position.X;
+        run.FramesUntil(() => hero.isDead, 1200);
+        Assert.True(trap.active);
+        run.Frames(120);
+        Assert.True(trap.transform.position.X < trapX - 0.5f);
     }
 }
