@@ -112,7 +112,7 @@ public sealed class BigGoombaController : Enemy, IDeserializable, ICollisionType
     // The ledge blocker looks down just ahead of the leading foot; with nothing there it holds the walker back.
     private bool AtLedge()
     {
-        if (stopFromFallingOverCliff == null || stopFromFallingOverCliff.IsDestroyed || direction == 0 || !controller.collisions.below) return false;
+        if (stopFromFallingOverCliff == null || stopFromFallingOverCliff.IsDestroyed || direction == 0) return false;
         var probe = stopFromFallingOverCliff.transform.position2D;
         var box = controller.collider;
         float reach = box != null ? 0.5f * box.size.X + 0.05f : 0.5f;
