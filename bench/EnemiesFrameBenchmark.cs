@@ -39,12 +39,12 @@ public sealed class EnemiesFrameBenchmark : IBenchmark
         SceneRegistry.Register(SceneName, static _ => Build());
         runtime.Scenes.LoadImmediately(SceneName);
         var renderer = new NullRenderer();
-        const int measured = 20000;
+        int measured = Count(args, "--frames", 20000);
         var figures = FrameCost.Measure(() =>
         {
             runtime.RunFrame();
             RenderWorld.Draw(renderer);
-        }, warmup: 3000, frames: measured);
+        }, warmup: Count(args, "--warmup", 12000), frames: measured);
 
         var placedWalkers = new List<RoundGoombaController>();
         var placedShells = new List<ShellGoombaController>();

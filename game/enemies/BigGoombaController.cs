@@ -109,14 +109,17 @@ public sealed class BigGoombaController : Enemy, IDeserializable, ICollisionType
         if (inShell != null) SFXPlayerPool.Play(inShell, 1f, -1);
     }
 
-    // The ledge blocker looks down just ahead of the leading foot; with nothing there it holds the walker back.
+    // The ledge blocker looks down just ahead of the leading foot; with nothing there it holds the
+    // walker back. Two rays a little apart, so a seam between two ground pieces is no ledge.
     private bool AtLedge()
     {
         if (stopFromFallingOverCliff == null || stopFromFallingOverCliff.IsDestroyed || direction == 0) return false;
-        var probe = stopFromFallingOverCliff.transform.position2D;
+        float y = stopFromFallingOverCliff.transform.position.Y;
         var box = controller.collider;
         float reach = box != null ? 0.5f * box.size.X + 0.05f : 0.5f;
-        var from = new Vec2(transform.position.X + direction * reach, probe.Y);
-        return !Physics2D.Raycast(from, -Vec2.UnitY, 0.3f, controller.collisionMask, gameObject);
+        float x = transform.position.X + (direction * reach);
+        return !GroundBelow(x, y) && !GroundBelow(x - (direction * 0.04f), y);
     }
+
+    private bool GroundBelow(float x, float y) => Physics2D.Raycast(new Vec2(x, y), -Vec2.UnitY, 0.3f, controller.collisionMask, gameObject);
 }
