@@ -35,6 +35,10 @@ public static class LevelKinds
 
         // Traps (game/traps/).
         TriggerZoneTemplate.Register();
+        ScriptedZoneTemplate.Register<MakeBricksFall>();
+        ScriptedZoneTemplate.Register<MakeBricksFall2>();
+        ScriptedZoneTemplate.Register<FallingBricks2>();
+        ScriptedZoneTemplate.Register<ShakeAndBreak>();
         ScriptedZoneTemplate.Register<EnablePianos>();
         ScriptedZoneTemplate.Register<EnableObjects>();
         ScriptedZoneTemplate.Register<PullApartObjects>();

@@ -14,6 +14,7 @@ public static class TrapScripts
     private static readonly Dictionary<string, Func<SceneObject, TriggeredScript>> Table = new(StringComparer.Ordinal)
     {
         ["Vorn.BreakableBox"] = static o => o.AddComponent<BreakableBox>(),
+        ["Vorn.MakeBricksFallNoBreak"] = static o => o.AddComponent<MakeBricksFallNoBreak>(),
         ["Vorn.MakeBombJump"] = static o => o.AddComponent<MakeBombJump>(),
         ["Vorn.ChangeDirectionLeft"] = static o => o.AddComponent<ChangeDirectionLeft>(),
         ["Vorn.ChangeDirectionRight"] = static o => o.AddComponent<ChangeDirectionRight>(),

@@ -3,18 +3,24 @@ using Platform.Scenes;
 
 namespace Tests.Traps;
 
-/// <summary>Runs frames and notes, for each watched object, how long after the start it first became active.</summary>
+/// <summary>Runs frames and notes, for each watched thing, how long after the start it first happened (an object first shown, by default).</summary>
 public sealed class Timeline
 {
     private readonly TrapFixture f;
-    private readonly IReadOnlyList<SceneObject> watched;
+    private readonly Func<int, bool> happened;
     private readonly double start = Time.timeAsDouble;
 
     public Timeline(TrapFixture f, IReadOnlyList<SceneObject> watched)
+        : this(f, watched.Count, i => watched[i].activeSelf)
+    {
+    }
+
+    /// <summary>Watches <paramref name="count"/> things for the first frame <paramref name="happened"/> holds for each.</summary>
+    public Timeline(TrapFixture f, int count, Func<int, bool> happened)
     {
         this.f = f;
-        this.watched = watched;
-        Shown = new double?[watched.Count];
+        this.happened = happened;
+        Shown = new double?[count];
         Note();
     }
 
@@ -47,7 +53,7 @@ public sealed class Timeline
 
     private void Note()
     {
-        for (int i = 0; i < watched.Count; i++)
-            if (Shown[i] == null && watched[i].activeSelf) Shown[i] = Time.timeAsDouble - start;
+        for (int i = 0; i < Shown.Length; i++)
+            if (Shown[i] == null && happened(i)) Shown[i] = Time.timeAsDouble - start;
     }
 }
