@@ -39,9 +39,13 @@ public static class LevelKinds
         ScriptedZoneTemplate.Register<MakeBricksFall2>();
         ScriptedZoneTemplate.Register<FallingBricks2>();
         ScriptedZoneTemplate.Register<ShakeAndBreak>();
+        ScriptedZoneTemplate.Register<DestroyBridge>();
         ScriptedZoneTemplate.Register<EnablePianos>();
+        ScriptedZoneTemplate.Register<SpikesAndWreckingballTrap>();
         ScriptedZoneTemplate.Register<EnableObjects>();
         ScriptedZoneTemplate.Register<PullApartObjects>();
+        ScriptedZoneTemplate.Register<ArrowTriggerZone>();
+        ScriptedZoneTemplate.Register<MakeArrowJump>();
         ScriptedZoneTemplate.Register<LaunchRockets>();
         ScriptedZoneTemplate.Register<ChangeDirection>();
         ScriptedZoneTemplate.Register<EnableVerticalScroll>();

@@ -71,4 +71,28 @@ public sealed class ShootingTests : IDisposable
         bow.DoShootArrow();
         Assert.Equal(new Vec3(10.3f, 3f, 0f), Assert.Single(arrows).transform.position);
     }
+
+    [Fact]
+    public void The_second_bow_shoots_from_the_hero_himself_with_an_arrow_that_cuts_ropes()
+    {
+        ArrowTemplate.Register();
+        var obj = new SceneObject("Bow2");
+        var bow = obj.AddComponent<ShootArrow2>();
+        run.Frames(1);
+        run.Hero.arrows = 1;
+        run.Hero.transform.position = new Vec3(10f, 3f, 0f);
+        var before = new List<ArrowController>();
+        Component.FindObjectsOfType(before);
+        bow.DoShootArrow();
+        var now = new List<ArrowController>();
+        Component.FindObjectsOfType(now);
+        var arrow = Assert.Single(now.Except(before));
+        Assert.Equal(new Vec3(10f, 3f, 0f), arrow.transform.position);
+        Assert.True(arrow.cutRope);
+        Assert.Equal(0, run.Hero.arrows);
+        bow.DoShootArrow();
+        now.Clear();
+        Component.FindObjectsOfType(now);
+        Assert.Single(now.Except(before));
+    }
 }
