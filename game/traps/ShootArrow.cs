@@ -51,6 +51,6 @@ public sealed class ShootArrow : Component
         if (player == null || player.arrows <= 0) return;
         player.arrows -= 1;
         Log.Message("Arrow " + arrowNumber);
-        Instantiate(ArrowTemplate, player.transform.position + new Vec3(Ahead, 0f, 0f));
+        Instantiate(ArrowTemplate, ShotControls.From(player) + new Vec3(Ahead, 0f, 0f));
     }
 }

@@ -33,7 +33,7 @@ public sealed class ShootArrow2 : Component
         if (player == null || player.arrows <= 0) return;
         player.arrows -= 1;
         var hero = FindObjectOfType<Player>() ?? player;
-        var arrow = Instantiate(ShootArrow.ArrowTemplate, hero.transform.position).GetComponent<ArrowController>();
+        var arrow = Instantiate(ShootArrow.ArrowTemplate, ShotControls.From(hero)).GetComponent<ArrowController>();
         if (arrow != null) arrow.cutRope = true;
     }
 }

@@ -44,7 +44,8 @@ public sealed class ShootingTests : IDisposable
         Assert.Equal(1, run.Hero.arrows);
         Assert.Equal("x1", run.Screen.arrowCounterText!.text);
         var first = Assert.Single(arrows);
-        Assert.Equal(run.Hero.transform.position.Y, first.transform.position.Y);
+        // From the middle of his body, not his feet.
+        Assert.Equal(run.Hero.GetComponent<Platform.Physics.BoxCollider2D>()!.bounds.center.Y, first.transform.position.Y, 4);
 
         run.Menus.Click("ShootArrow");
         Assert.Equal(0, run.Hero.arrows);
@@ -69,7 +70,7 @@ public sealed class ShootingTests : IDisposable
         run.Hero.arrows = 1;
         run.Hero.transform.position = new Vec3(10f, 3f, 0f);
         bow.DoShootArrow();
-        Assert.Equal(new Vec3(10.3f, 3f, 0f), Assert.Single(arrows).transform.position);
+        Assert.Equal(new Vec3(10.3f, 3f + HeroTemplate.ColliderOffset.Y, 0f), Assert.Single(arrows).transform.position);
     }
 
     [Fact]
@@ -87,7 +88,7 @@ public sealed class ShootingTests : IDisposable
         var now = new List<ArrowController>();
         Component.FindObjectsOfType(now);
         var arrow = Assert.Single(now.Except(before));
-        Assert.Equal(new Vec3(10f, 3f, 0f), arrow.transform.position);
+        Assert.Equal(new Vec3(10f, 3f + HeroTemplate.ColliderOffset.Y, 0f), arrow.transform.position);
         Assert.True(arrow.cutRope);
         Assert.Equal(0, run.Hero.arrows);
         bow.DoShootArrow();
