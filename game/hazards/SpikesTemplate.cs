@@ -1,6 +1,7 @@
 using Platform.Physics;
 using Platform.Scenes;
-using Vorn;
+
+namespace Vorn;
 
 /// <summary>A hanging spike block; its position is its lower-left corner.</summary>
 public static class SpikesTemplate

@@ -25,8 +25,9 @@ public partial class Controller2D : RaycastController
     /// <summary>The mover's control input of the last move; it does not change the move.</summary>
     public Vec2 playerInput;
 
-    // Vertical rays may see several surfaces; the nearest ones are enough.
-    private readonly RayHit[] verticalHits = new RayHit[16];
+    // Vertical rays may see many surfaces and the director hears of every one: a ray that fills
+    // the buffer is cast again into one twice as big, which then stays.
+    private RayHit[] verticalHits = new RayHit[16];
 
     /// <summary>Told about every accepted hit, after the object has moved.</summary>
     public event Action<RayHit>? onControllerCollidedEvent;
@@ -102,6 +103,11 @@ public partial class Controller2D : RaycastController
             var origin = dirY == -1f ? raycastOrigins.bottomLeft : raycastOrigins.topLeft;
             origin += Vec2.UnitX * ((verticalRaySpacing * i) + velocity.X);
             int n = CastAll(origin, along, rayLength, collisionMask, verticalHits);
+            while (n == verticalHits.Length)
+            {
+                verticalHits = new RayHit[verticalHits.Length * 2];
+                n = CastAll(origin, along, rayLength, collisionMask, verticalHits);
+            }
 
             // Every hit on the ray goes to the director, also those behind the one finally chosen.
             int chosen = -1;

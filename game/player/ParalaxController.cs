@@ -20,13 +20,14 @@ public sealed class ParalaxController : Component
         if (cameraT == null) return;
         float cameraX = cameraT.position.X;
         float shift = -(cameraX - previousX) / paralaxFactor;
-        transform.localPosition += AlongOwnX(shift);
+        // World units along the layer's own x: a scaled parent must not scale the drift.
+        transform.position += AlongOwnX(shift);
         previousX = cameraX;
     }
 
     private Vec3 AlongOwnX(float distance)
     {
-        float degrees = transform.localRotation;
+        float degrees = transform.rotation;
         if (degrees == 0f) return new Vec3(distance, 0f, 0f);
         float rad = degrees * (MathF.PI / 180f);
         return new Vec3(distance * MathF.Cos(rad), distance * MathF.Sin(rad), 0f);

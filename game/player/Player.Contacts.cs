@@ -84,8 +84,7 @@ public sealed partial class Player : ICollisionDirector, ICollisionType, IContac
     /// <summary>Told about every surface that stopped the hero, after he moved.</summary>
     public void OnControllerColission(RayHit hit)
     {
-        // A death earlier in the same move ends his part in it: a dead hero stomps and breaks nothing.
-        if (isDead) return;
+        // Every accepted hit is reported, also after a death earlier in the same move: each row decides.
         var other = hit.collider.gameObject;
         switch (other.tag)
         {

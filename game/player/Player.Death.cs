@@ -55,10 +55,9 @@ public sealed partial class Player
         var box = GetComponent<BoxCollider2D>();
         if (box != null && superSprite != null)
         {
-            // The box takes the picture's place as well as its size, wherever the picture's pivot is.
+            // Only the size changes: the box stays where it was on him.
             var picture = superSprite.LocalBounds;
             box.size = new Vec2(picture.Width, picture.Height);
-            box.offset = picture.Center;
         }
 
         controller.horizontalRayCount *= 2;

@@ -2,6 +2,8 @@ using Platform.Core;
 using Platform.Scenes;
 using Platform.UI;
 
+namespace Vorn;
+
 /// <summary>
 /// A developer label, off in normal play: the frame rate every half second, or, with the two
 /// interval labels set, the remote settings now in force.

@@ -1,6 +1,7 @@
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using Vorn;
 
 /// <summary>
 /// Keeps a full-screen panel inside the safe area horizontally (notches, rounded corners), at full

@@ -124,6 +124,17 @@ public sealed class HeroAndBricksTests
         Assert.True(ground.startedFalling);
     }
 
+    [Fact]
+    public void A_hit_reported_after_he_died_in_the_same_move_still_reaches_its_brick()
+    {
+        BrickController? brick = null;
+        using var lab = Lab(_ => brick = Place<BrickController>(BrickTemplate.Path, 6f, 2.4f));
+        lab.Frames(10);
+        lab.Hero.Die();
+        lab.Hero.OnControllerColission(new RayHit(brick!.GetComponent<Collider2D>()!, new Vec2(6f, 2.1f), -Vec2.UnitY, 0.1f));
+        Assert.True(brick.destroyed);
+    }
+
     public static TheoryData<bool, bool, bool> SuperBreaks => new()
     {
         { false, false, true },

@@ -116,6 +116,20 @@ public sealed class Controller2DTests : IDisposable
     }
 
     [Fact]
+    public void Every_surface_on_a_long_vertical_ray_is_asked_about_however_many_there_are()
+    {
+        // Forty thin floors stacked under the box, all refused but the last.
+        for (int i = 0; i < 40; i++) Solid($"floor{i}", -5f, -0.1f * i - 0.05f, 5f, -0.1f * i);
+        var c = Mover(new Vec2(0f, 0.6f), h => h.collider.name == "floor39", rays: 2);
+        var director = c.GetComponent<Director>()!;
+        c.Move(new Vec3(0f, -5f, 0f));
+
+        Assert.Equal(40, director.Asked.Where(h => h.point.X < 0f).Select(h => h.collider.name).Distinct().Count());
+        Assert.True(c.collisions.below);
+        Assert.Equal(-3.9f + 0.5f, c.transform.position.Y, 3);
+    }
+
+    [Fact]
     public void A_refused_wall_hides_the_wall_behind_it()
     {
         Solid("fake", 0.6f, -2f, 0.7f, 2f);

@@ -183,6 +183,27 @@ public sealed class CameraTests
         Assert.Equal(6f, layer.transform.position.X, 4);
     }
 
+    [Theory]
+    [InlineData(0f, 2f, -2f, 0f)]
+    [InlineData(90f, 1f, 0f, -2f)]
+    public void A_parallax_layer_drifts_in_world_units_along_its_own_x_whatever_its_parent(float turn, float parentScale, float dx, float dy)
+    {
+        using var engine = new EngineFixture();
+        var cam = new SceneObject("Main Camera");
+        var holder = new SceneObject("Backdrop");
+        holder.transform.localScale = new Vec3(parentScale, parentScale, 1f);
+        holder.transform.rotation = turn;
+        var layer = new SceneObject("Hills", holder);
+        var paralax = layer.AddComponent<ParalaxController>();
+        paralax.cameraT = cam.transform;
+        paralax.paralaxFactor = 4f;
+        engine.Runtime.RunFrames(1);
+        cam.transform.position = new Vec3(8f, 0f, 0f);
+        engine.Runtime.RunFrames(1);
+        Assert.Equal(dx, layer.transform.position.X, 4);
+        Assert.Equal(dy, layer.transform.position.Y, 4);
+    }
+
     [Fact]
     public void The_castle_camera_follows_without_bounds_and_keeps_four_strips_overlapping_around_it()
     {

@@ -57,6 +57,7 @@ public sealed class DeathTests
         lab.Hero.GoSuper();
         var box = lab.Hero.GetComponent<BoxCollider2D>()!;
         Assert.Equal(lab.Hero.superSprite!.WorldSize, box.size);
+        Assert.Equal(HeroTemplate.ColliderOffset, box.offset);
         Assert.Equal(8, lab.Hero.controller.horizontalRayCount);
         Assert.Equal(1, breakables[0].breaks);
 

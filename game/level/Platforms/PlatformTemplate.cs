@@ -1,6 +1,7 @@
 using Platform.Physics;
 using Platform.Scenes;
-using Vorn;
+
+namespace Vorn;
 
 /// <summary>
 /// A moving platform as maps place it: three tiles wide, its position the lower-left corner,
