@@ -28,6 +28,9 @@ public sealed class SoakTests(ITestOutputHelper output)
     private const int StuckFrames = 6_000;
     private const long MemorySlackBytes = 8 << 20;
 
+    // The pool's ten and a generous number of on-demand ones: more means players are kept, not ended.
+    private const int MostSoundPlayers = SFXPlayerPool.PoolSize + 40;
+
     private static long TotalFrames =>
         long.TryParse(Environment.GetEnvironmentVariable("VORN_SOAK_FRAMES"), out long n) && n > 0 ? n : DefaultFrames;
 
@@ -62,6 +65,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         var clock = Stopwatch.StartNew();
         int cycles = 0;
         var objectsAtCycle = new List<int>();
+        int mostPlayers = 0;
         var memoryAtCycle = new List<long>();
         try
         {
@@ -100,7 +104,13 @@ public sealed class SoakTests(ITestOutputHelper output)
                     sample = false;
                     // Death markers grow with the deaths by design (at most fifty): they are not a leak.
                     int markers = DeathMarkers.instance is { } m ? m.Count + 1 : 0;
-                    objectsAtCycle.Add(runtime.Scenes.Objects.Count - markers);
+                    // Sound players come and go with the sounds of the moment (ten pooled, the rest end with their
+                    // scene): bounded by their own design, they are counted apart so they do not hide a real leak.
+                    int players = 0;
+                    foreach (var o in runtime.Scenes.Objects)
+                        if (o.GetComponent<SFXPlayer>() != null) players++;
+                    mostPlayers = Math.Max(mostPlayers, players);
+                    objectsAtCycle.Add(runtime.Scenes.Objects.Count - markers - players);
                     // A full collection costs a few milliseconds: often enough to see a trend, rarely enough to stay quick.
                     if (memoryAtCycle.Count < 2 || cycles % 10 == 0) memoryAtCycle.Add(GC.GetTotalMemory(forceFullCollection: true));
                 }
@@ -142,6 +152,8 @@ public sealed class SoakTests(ITestOutputHelper output)
             if (most > baseline) failures.Add($"{name}: objects grew from {baseline} after the first cycle to {most}");
         }
 
+        if (mostPlayers > MostSoundPlayers) failures.Add($"{name}: {mostPlayers} sound players at a level's start, more than {MostSoundPlayers}");
+
         if (memoryAtCycle.Count >= 3)
         {
             long baseline = memoryAtCycle[1];
@@ -151,7 +163,7 @@ public sealed class SoakTests(ITestOutputHelper output)
 
         string objects = objectsAtCycle.Count == 0 ? "-" : $"{objectsAtCycle.Min()}..{objectsAtCycle.Max()}";
         string memory = memoryAtCycle.Count == 0 ? "-" : $"{memoryAtCycle.Min() >> 10}..{memoryAtCycle.Max() >> 10} KiB";
-        var summary = $"SOAK {name}: {frames} frames in {clock.Elapsed.TotalSeconds:F1} s, {cycles} level cycles, objects per fresh level {objects}, memory {memory}, {errors.Errors.Count} errors";
+        var summary = $"SOAK {name}: {frames} frames in {clock.Elapsed.TotalSeconds:F1} s, {cycles} level cycles, objects per fresh level {objects} (sound players apart, at most {mostPlayers}), memory {memory}, {errors.Errors.Count} errors";
         return new SoakResult(summary, failures);
     }
 }
