@@ -168,6 +168,11 @@ public sealed class LevelSource
 
         foreach (var (l, id, c0, r0, c1, r1) in placed.OrderBy(p => p.Id))
             objects.Add(ObjectJson(l, id, c0, r0, c1, r1, ids, types));
+        // The level's tile style, which blocks and boxes burst in.
+        var config = Marker(nextId++, "", 0, h * Tile);
+        config["type"] = "PerLevelConfig";
+        config["properties"] = Properties([("tileset", "int", (object)(long)style)]);
+        objects.Add(config);
         if (!legend.Values.Any(l => l.Name == "cameraMin")) objects.Add(Marker(nextId++, "cameraMin", 0, h * Tile));
         if (!legend.Values.Any(l => l.Name == "cameraMax")) objects.Add(Marker(nextId++, "cameraMax", w * Tile, h * Tile));
 
@@ -211,7 +216,7 @@ public sealed class LevelSource
     {
         if (l.Shape.Length > 0) return l.Shape;
         if (PointTypes.Contains(l.Type)) return "point";
-        return l.Type == "TriggerController" || l.Props.ContainsKey("collisionType") ? "rect" : "cell";
+        return l.Type is "TriggerController" or "GroundController" or "BouncyGround" or "Backdrop" || l.Props.ContainsKey("collisionType") ? "rect" : "cell";
     }
 
     private JsonObject ObjectJson(Legend l, int id, int c0, int r0, int c1, int r1, Dictionary<char, List<(int Id, int C, int R)>> ids, IReadOnlyList<TiledObjectTypes.ObjectType> types)
