@@ -36,6 +36,8 @@ public static class LevelScene
         var hero = Component.FindObjectOfType<Player>();
         if (hero == null) Log.Warning($"The map {markers.mapPath} places no Player; the camera has nothing to follow.");
         var theme = LevelTheme.For(markers);
+        // A map without its own config bursts in its theme's style (overworld 1, underground 2, castle 3).
+        PerLevelConfig.Ensure(IndexOf(theme) + 1);
         LevelSceneCamera.Build(hero?.transform, markers.cameraMin, markers.cameraMax, theme);
         var music = Music(theme.music);
         TriggerZoneView.Create();
@@ -49,6 +51,13 @@ public static class LevelScene
         }
 
         screen.GetComponent<StatsView>()?.Refresh();
+    }
+
+    private static int IndexOf(LevelTheme theme)
+    {
+        for (int i = 0; i < LevelTheme.All.Count; i++)
+            if (LevelTheme.All[i] == theme) return i;
+        return 0;
     }
 
     private static BGMController Music(string clip)

@@ -11,6 +11,17 @@ public sealed class PerLevelConfig : Component
     [MapSetting(1, 3)]
     public int tileset = 1;
 
+    /// <summary>The scene's config: the one the map placed, else a new one of <paramref name="tileset"/>.</summary>
+    public static PerLevelConfig Ensure(int tileset)
+    {
+        if (instance != null && !instance.gameObject.IsDestroyed) return instance;
+        // Placed by the map but not yet created (the level is still being built).
+        if (FindObjectOfType<PerLevelConfig>() is { } placed) return placed;
+        var config = new SceneObject("PerLevelConfig").AddComponent<PerLevelConfig>();
+        config.tileset = tileset;
+        return config;
+    }
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
