@@ -28,8 +28,11 @@ public static class BombTemplate
     public static SceneObject BuildExplosion()
     {
         var obj = new SceneObject("Explosion");
-        var animator = HazardArt.Animated(obj, "explosion", "Foreground");
-        var picture = obj.GetComponent<Platform.Rendering.SpriteRenderer>()!;
+        // Twice the bomb's cell: the blast should swallow the spot where the bomb lay.
+        var look = new SceneObject("Blast", obj);
+        look.transform.localScale = new Vec3(2f, 2f, 1f);
+        var animator = HazardArt.Animated(look, "explosion", "Foreground");
+        var picture = look.GetComponent<Platform.Rendering.SpriteRenderer>()!;
         // The fireball burns out in half a second; the smoke and sparks finish the blast.
         animator.SetEndCallback("explosion", () => picture.enabled = false);
         HazardArt.Burst(obj, "Sparks", "particle_spark", 20, Vec2.Zero, new Vec2(0f, 2f), new Vec2(4f, 3f), 0.7f, -9f).gameObject.SetActive(true);

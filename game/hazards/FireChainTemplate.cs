@@ -3,7 +3,10 @@ using Platform.Scenes;
 
 namespace Vorn;
 
-/// <summary>A turning chain of fireballs, placed by its centre of turn (a point), and one fireball.</summary>
+/// <summary>
+/// A chain of fireballs turning about a block that holds it, placed by its centre of turn (a
+/// point), and one fireball. The chain is a child of the block, so a rebuilt chain keeps it.
+/// </summary>
 public static class FireChainTemplate
 {
     public const string Path = "Prefabs/FireChain";
@@ -18,14 +21,16 @@ public static class FireChainTemplate
 
     public static SceneObject Build()
     {
-        var obj = new SceneObject("FireChain") { layer = GameLayers.Trigger };
+        var mount = new SceneObject("FireChain");
+        HazardArt.Picture(mount, "block", Vec2.Zero, "Entities", order: 3);
+        var obj = new SceneObject("Chain", mount) { layer = GameLayers.Trigger };
         obj.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
         var box = obj.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         // A little slimmer than a ball, so a graze of the glow is not a death.
         box.size = new Vec2(1f, 0.24f);
         obj.AddComponent<FireChainController>();
-        return obj;
+        return mount;
     }
 
     public static SceneObject BuildFireball()

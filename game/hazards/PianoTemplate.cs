@@ -33,8 +33,9 @@ public static class PianoTemplate
         var piano = obj.AddComponent<PianoController>();
         piano.pianoPart1 = Part(obj, "piano_part_1", TopPart, new Vec2(0f, BottomPart.Y));
         piano.pianoPart2 = Part(obj, "piano_part_2", BottomPart, Vec2.Zero);
-        piano.dust = HazardArt.Burst(obj, "Dust", "particle_dust_0", 24, new Vec2(Size.X / 2f, 0.2f),
-            new Vec2(0f, 0.6f), new Vec2(2.2f, 0.6f), 0.9f, -0.5f);
+        piano.dust = HazardArt.Burst(obj, "Dust", "particle_dust_0", 32, new Vec2(Size.X / 2f, 0.15f),
+            new Vec2(0f, 0.9f), new Vec2(2.6f, 0.8f), 1.1f, -0.6f);
+        piano.dust.sortingLayerName = "Foreground";
         piano.breakApart = GameContent.Clip("piano_smash");
         obj.AddComponent<MantainInertia>();
         return obj;

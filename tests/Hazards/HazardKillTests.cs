@@ -41,7 +41,7 @@ public sealed class HazardKillTests
                 HazardLab.Place(RocketTemplate.Path, new Vec2(HeroX + 4f, G + 0.4f), r => r.GetComponent<RocketController>()!.velocity = new Vec2(-3f, 0f));
                 break;
             case "fire chain":
-                HazardLab.Place(FireChainTemplate.Path, new Vec2(HeroX + 1.1f, G + 0.35f), c => c.GetComponent<FireChainController>()!.speed = 90f);
+                HazardLab.Place(FireChainTemplate.Path, new Vec2(HeroX + 1.1f, G + 0.35f), c => c.GetComponentInChildren<FireChainController>()!.speed = 90f);
                 break;
             case "bomb":
                 HazardLab.Place(BombController.Path, new Vec2(HeroX, G + 2f));

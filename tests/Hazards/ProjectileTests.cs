@@ -110,16 +110,16 @@ public sealed class ProjectileTests
         SceneObject? obj = null;
         using var lab = HazardLab.Flat(_ => obj = HazardLab.Place(FireChainTemplate.Path, new Vec2(10f, 4f)), heroX: 2f);
         lab.Frames(1);
-        var chain = obj!.GetComponent<FireChainController>()!;
+        var chain = obj!.GetComponentInChildren<FireChainController>()!;
         Assert.Equal(new[] { 0f, 0.3f, 0.65f, 1f }, Xs(chain));
-        var box = obj.GetComponent<BoxCollider2D>()!;
+        var box = chain.GetComponent<BoxCollider2D>()!;
         Assert.Equal(1.3f, box.size.X, 4);
         Assert.Equal(0.5f, box.offset.X, 4);
 
         chain.chainSize = 6;
         chain.Generate();
         lab.Frames(1);
-        Assert.Equal(6, obj.transform.childCount);
+        Assert.Equal(6, chain.transform.childCount);
         Assert.Equal(1.7f, Xs(chain)[^1], 4);
     }
 
@@ -127,11 +127,13 @@ public sealed class ProjectileTests
     public void A_fire_chain_turns_clockwise_at_its_speed()
     {
         SceneObject? obj = null;
-        using var lab = HazardLab.Flat(_ => obj = HazardLab.Place(FireChainTemplate.Path, new Vec2(10f, 4f), c => c.GetComponent<FireChainController>()!.speed = 30f), heroX: 2f);
+        using var lab = HazardLab.Flat(_ => obj = HazardLab.Place(FireChainTemplate.Path, new Vec2(10f, 4f), c => c.GetComponentInChildren<FireChainController>()!.speed = 30f), heroX: 2f);
+        var chain = obj!.GetComponentInChildren<FireChainController>()!.transform;
         lab.Frames(1);
-        float r = obj!.transform.rotation;
+        float r = chain.rotation;
         lab.Seconds(1f);
-        Assert.Equal(r - 30f, obj.transform.rotation, 2);
+        Assert.Equal(r - 30f, chain.rotation, 2);
+        Assert.Equal(0f, obj.transform.rotation);
     }
 
     [Fact]
@@ -147,8 +149,8 @@ public sealed class ProjectileTests
                 var o = b.GetComponent<OnOffBlock>()!;
                 o.ON = false;
                 o.startHidden = true;
-                o.chain1 = c1.GetComponent<FireChainController>();
-                o.chain2 = c2.GetComponent<FireChainController>();
+                o.chain1 = c1.GetComponentInChildren<FireChainController>();
+                o.chain2 = c2.GetComponentInChildren<FireChainController>();
             });
         }, heroX: 3f);
         lab.Frames(1);
@@ -162,8 +164,9 @@ public sealed class ProjectileTests
         Assert.True(onOff.render.enabled);
         Assert.Equal("onoff_on", onOff.render.sprite!.Name);
         lab.Frames(1);
-        Assert.Equal((11, 110f), (c1!.transform.childCount, c1.GetComponent<FireChainController>()!.speed));
-        Assert.Equal(6, c2!.transform.childCount);
+        var (chain1, chain2) = (onOff.chain1!, onOff.chain2!);
+        Assert.Equal((11, 110f), (chain1.transform.childCount, chain1.speed));
+        Assert.Equal(6, chain2.transform.childCount);
         Assert.True(onOff.HitByPlayerPreStep(side));
     }
 
