@@ -1,5 +1,4 @@
 using Platform.Core;
-using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
@@ -9,59 +8,81 @@ using Vorn;
 namespace Bench;
 
 /// <summary>
-/// A scene (the first test level unless --scene names another) run headless, drawing included.
-/// With a track (--track FILE, or the map's own content/solutions/NAME.track) the hero plays it,
-/// once to warm up and once measured from a fresh load; without one he runs right.
+/// Each level played by its recorded solution (content/solutions/LevelN.track), and the test map
+/// with a live pacing hero, headless with drawing included and a data folder of its own: p50,
+/// p99 and bytes per frame per map. --scene MAP (with --track FILE, or the map's own track)
+/// measures one map instead.
 /// </summary>
 public sealed class SceneFrameBenchmark : IBenchmark
 {
     public string Name => "scene_frame";
 
-    private sealed class HoldRight : IInputSource
+    // Steps right and back near the start: alive and moving, never near a gap.
+    private sealed class Pace : IInputSource
     {
-        public void Poll(InputFrame frame) => frame[Key.Right] = Time.frameCount % 240 < 200;
+        public void Poll(InputFrame frame)
+        {
+            long t = Time.frameCount % 120;
+            frame[Key.Right] = t < 40;
+            frame[Key.Left] = t >= 60 && t < 100;
+        }
     }
 
     public void Run(string[] args)
     {
-        Log.Console = false;
-        using var runtime = new Runtime();
-        string scene = Option(args, "--scene") ?? "content/levels/test_level.tmj";
-        GameBoot.Start(LaunchOptions.Parse(["--headless", "--frames", "1", "--scene", scene, "--slot", "0"]));
+        string? scene = Option(args, "--scene");
+        using var runtime = BenchBoot.Start("scene-frame", scene ?? "content/levels/test_level.tmj");
         var renderer = new NullRenderer();
-        string? track = Option(args, "--track") ?? OwnTrack(scene);
-        if (track != null)
+        if (scene != null)
         {
-            PlayTrack(runtime, scene, InputTrack.Load(track), renderer);
+            string? track = Option(args, "--track") ?? OwnTrack(Path.GetFileNameWithoutExtension(scene));
+            if (track != null) PlayTrack(runtime, scene, Path.GetFileNameWithoutExtension(scene), InputTrack.Load(track), renderer);
+            else Live(runtime, scene, renderer);
             return;
         }
 
-        runtime.Input.Source = new HoldRight();
+        for (int i = 0; i < GameState.HighestLevel; i++)
+        {
+            string level = GameState.SceneForLevel(i);
+            if (OwnTrack(level) is { } track && SceneRegistry.Contains(level))
+                PlayTrack(runtime, level, level, InputTrack.Load(track), renderer);
+        }
+
+        Live(runtime, "content/levels/test_level.tmj", renderer);
+    }
+
+    private void Live(Runtime runtime, string scene, IRenderer renderer)
+    {
+        runtime.Scenes.LoadImmediately(scene);
+        runtime.Input.Source = new Pace();
         var figures = FrameCost.Measure(() =>
         {
             runtime.RunFrame();
             RenderWorld.Draw(renderer);
         }, warmup: 3000, frames: 20000);
-        FrameCost.Print(Name, figures);
+        bool alive = Component.FindObjectOfType<Player>() is { isDead: false };
+        FrameCost.Print($"{Name}_{Path.GetFileNameWithoutExtension(scene)}", figures, $" hero_alive={alive}");
     }
 
-    private void PlayTrack(Runtime runtime, string scene, InputTrack track, IRenderer renderer)
+    private void PlayTrack(Runtime runtime, string scene, string label, InputTrack track, IRenderer renderer)
     {
         static bool Dead() => Component.FindObjectOfType<Player>() is { isDead: true };
+        // Once to warm up, once measured from a fresh load.
+        runtime.Scenes.LoadImmediately(scene);
         TrackFrames.Run(runtime, track, renderer, Dead);
         runtime.Scenes.LoadImmediately(scene);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var play = TrackFrames.Run(runtime, track, renderer, Dead);
         int allocating = play.Bytes.Count(b => b > 0);
-        Console.WriteLine($"{Name}: {play.Frames} frames of the track; frames that allocated (frame:bytes): {TrackFrames.Allocating(play)}");
-        FrameCost.Print(Name, TrackFrames.Figures(play), $" frames={play.Frames} allocating_frames={allocating}");
+        string name = $"{Name}_{label}";
+        Console.WriteLine($"{name}: {play.Frames} frames of the track; frames that allocated (frame:bytes): {TrackFrames.Allocating(play)}");
+        FrameCost.Print(name, TrackFrames.Figures(play), $" frames={play.Frames} allocating_frames={allocating} hero_died={Dead()}");
     }
 
-    private static string? OwnTrack(string scene)
+    private static string? OwnTrack(string name)
     {
-        if (!scene.EndsWith(".tmj", StringComparison.OrdinalIgnoreCase)) return null;
-        var own = Path.Combine(ContentRoot.Path, "solutions", Path.GetFileNameWithoutExtension(scene) + ".track");
+        var own = Path.Combine(ContentRoot.Path, "solutions", name + ".track");
         return File.Exists(own) ? own : null;
     }
 

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Platform.Core;
+using Platform.Scenes;
+using Vorn;
+
+namespace Bench;
+
+/// <summary>
+/// Scene teardown and warm reload on the test map widened 1, 5, 20 and 50 times: time per object
+/// should stay flat as the map grows. Then a restart from the death layer on each level and on
+/// the widest map, measured to the end of the first frame of the new scene.
+/// </summary>
+public sealed class TeardownBenchmark : IBenchmark
+{
+    private const string Empty = "BenchEmpty";
+
+    public string Name => "teardown";
+
+    public void Run(string[] args)
+    {
+        string maps = WideMap.TempFolder("teardown-maps");
+        using var runtime = BenchBoot.Start("teardown", "content/levels/test_level.tmj");
+        SceneRegistry.Register(Empty, static _ => { });
+        double perObject1x = 0;
+        string widest = "";
+        foreach (int times in new[] { 1, 5, 20, 50 })
+        {
+            string map = WideMap.Write(maps, times);
+            widest = map;
+            var teardown = new List<double>();
+            var reload = new List<double>();
+            int objects = 0;
+            for (int round = 0; round < 5; round++)
+            {
+                runtime.Scenes.LoadImmediately(map);
+                runtime.RunFrame();
+                objects = runtime.Scenes.Objects.Count;
+                reload.Add(Timed(() => runtime.Scenes.LoadImmediately(map)));
+                runtime.RunFrame();
+                teardown.Add(Timed(() => runtime.Scenes.LoadImmediately(Empty)));
+            }
+
+            double t = Median(teardown), r = Median(reload);
+            double perObject = t * 1000 / objects;
+            if (times == 1) perObject1x = perObject;
+            Console.WriteLine($"teardown {times}x: {objects} objects, teardown {t:F3} ms ({perObject:F2} us/object), warm reload {r:F3} ms");
+            Console.WriteLine($"RESULT teardown_{times}x objects={objects} teardown_ms={t:F3} us_per_object={perObject:F3} per_object_vs_1x={perObject / perObject1x:F2} reload_ms={r:F3}");
+        }
+
+        var levels = Enumerable.Range(0, GameState.HighestLevel).Select(GameState.SceneForLevel).Where(SceneRegistry.Contains).ToList();
+        foreach (var scene in levels.Append(widest)) Restart(runtime, scene);
+    }
+
+    private static void Restart(Runtime runtime, string scene)
+    {
+        var times = new List<double>();
+        for (int round = 0; round < 5; round++)
+        {
+            runtime.Scenes.LoadImmediately(scene);
+            for (int i = 0; i < 30; i++) runtime.RunFrame();
+            times.Add(Timed(() =>
+            {
+                GameState.instance!.RestartLevel(false);
+                runtime.RunFrame(); // the frame that ends with the load
+                runtime.RunFrame(); // the new level's first frame
+            }));
+        }
+
+        string name = Path.GetFileNameWithoutExtension(scene);
+        Console.WriteLine($"restart {name}: {runtime.Scenes.Objects.Count} objects, ready in {Median(times):F3} ms");
+        Console.WriteLine($"RESULT restart_{name} objects={runtime.Scenes.Objects.Count} ready_ms={Median(times):F3}");
+    }
+
+    private static double Timed(Action a)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        a();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    private static double Median(List<double> xs)
+    {
+        xs.Sort();
+        return xs[xs.Count / 2];
+    }
+}
