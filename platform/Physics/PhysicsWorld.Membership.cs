@@ -244,6 +244,8 @@ public sealed partial class PhysicsWorld
     {
         sb.Index = bodies.Count;
         bodies.Add(sb);
+        sb.TouchedQueue = touched;
+        sb.Transform.Watch(sb);
     }
 
     private void AddMobile(SimBody sb)
@@ -266,6 +268,8 @@ public sealed partial class PhysicsWorld
 
         SwapRemove(bodies, sb.Index, static (s, i) => s.Index = i);
         sb.Index = -1;
+        sb.Transform.Unwatch(sb);
+        sb.TouchedQueue = null;
         if (sb.MobileIndex >= 0) SwapRemove(mobile, sb.MobileIndex, static (s, i) => s.MobileIndex = i);
         sb.MobileIndex = -1;
     }

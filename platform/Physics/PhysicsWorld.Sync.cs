@@ -27,17 +27,25 @@ public sealed partial class PhysicsWorld
 
     private void Prepare(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        // Only what can have moved: the polled bodies, and static ones whose transforms told us.
+        for (int i = 0; i < mobile.Count; i++)
         {
-            var sb = bodies[i];
+            var sb = mobile[i];
             if (sb.Transform.Version != sb.SyncedVersion) Teleport(sb);
-            var cols = sb.Colliders;
-            for (int c = 0; c < cols.Count; c++)
-            {
-                if (cols[c].gameObject.layer == cols[c].BuiltLayer) continue;
-                ApplyFilter(cols[c]);
-                sb.MovedStep = step;
-            }
+        }
+
+        for (int i = 0; i < touched.Count; i++)
+        {
+            var sb = touched[i];
+            sb.Touched = false;
+            if (sb.Index >= 0 && sb.Transform.Version != sb.SyncedVersion) Teleport(sb);
+        }
+
+        touched.Clear();
+        if (SceneObject.LayerChanges != seenLayerChanges)
+        {
+            seenLayerChanges = SceneObject.LayerChanges;
+            for (int i = 0; i < bodies.Count; i++) ApplyLayers(bodies[i]);
         }
 
         var g = World.Gravity.ToVec2();
@@ -47,6 +55,17 @@ public sealed partial class PhysicsWorld
             var rb = sb.Rigidbody;
             if (rb != null) ApplyPending(sb, rb, g);
             sb.MoveVelocity = !sb.IsDynamic && sb.MovedStep == step ? (sb.Body.Position.ToVec2() - sb.LastStepPosition) / dt : Vec2.Zero;
+        }
+    }
+
+    private void ApplyLayers(SimBody sb)
+    {
+        var cols = sb.Colliders;
+        for (int c = 0; c < cols.Count; c++)
+        {
+            if (cols[c].gameObject.layer == cols[c].BuiltLayer) continue;
+            ApplyFilter(cols[c]);
+            sb.MovedStep = step;
         }
     }
 

@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
 
     private readonly List<SimBody> bodies = new(256);
     private readonly List<SimBody> mobile = new(64);
+    private readonly List<SimBody> touched = new(16);
+    private int seenLayerChanges = int.MinValue;
     private readonly List<Shape> shapeScratch = new(4);
     private readonly List<Collider2D> colliderScratch = new();
     private readonly uint[] matrix = new uint[Layers.Count];
@@ -112,8 +114,15 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
             if (sb.Rigidbody != null) sb.Rigidbody.Sim = null;
         }
 
+        foreach (var sb in bodies)
+        {
+            sb.Transform.Unwatch(sb);
+            sb.TouchedQueue = null;
+        }
+
         bodies.Clear();
         mobile.Clear();
+        touched.Clear();
         Contacts.Clear();
         anchor = null;
         hasExtent = false;

@@ -7,7 +7,7 @@ namespace Platform.Physics;
 /// One Aether body and the transform it follows: a <see cref="Rigidbody2D"/>'s, or the static
 /// body of a collider that has none.
 /// </summary>
-internal sealed class SimBody
+internal sealed class SimBody : ITransformWatcher
 {
     public SimBody(Body body, Transform transform, Rigidbody2D? rigidbody)
     {
@@ -43,6 +43,19 @@ internal sealed class SimBody
 
     /// <summary>Velocity implied by moving the transform this frame; contacts use it for relative velocity.</summary>
     public Vec2 MoveVelocity;
+
+    /// <summary>Set when a body outside the polled list saw its transform change; the world queues it once.</summary>
+    public bool Touched;
+
+    /// <summary>Where a touched body reports itself; set while the body is in a world.</summary>
+    public List<SimBody>? TouchedQueue;
+
+    void ITransformWatcher.TransformChanged()
+    {
+        if (Touched || MobileIndex >= 0 || TouchedQueue == null) return;
+        Touched = true;
+        TouchedQueue.Add(this);
+    }
 
     public BodyType Type => Body.BodyType;
 

@@ -6,22 +6,21 @@ namespace Platform.Rendering;
 /// </summary>
 public static class RenderWorld
 {
-    private static readonly List<SpriteRenderer> Renderers = new();
     private static readonly List<IOverlay> Overlays = new();
     private static SpriteRenderer[] sorted = new SpriteRenderer[256];
     private static long[] keys = new long[256];
     private static long sequence;
 
-    public static int Count => Renderers.Count;
+    public static int Count => SpriteIndex.Count;
 
     /// <summary>Renderers drawn by the last <see cref="Draw"/> (after culling).</summary>
     public static int DrawnLastFrame { get; private set; }
 
     internal static long NextSequence() => ++sequence;
 
-    internal static void Add(SpriteRenderer r) => Renderers.Add(r);
+    internal static void Add(SpriteRenderer r) => SpriteIndex.Add(r);
 
-    internal static void Remove(SpriteRenderer r) => Renderers.Remove(r);
+    internal static void Remove(SpriteRenderer r) => SpriteIndex.Remove(r);
 
     public static void AddOverlay(IOverlay o)
     {
@@ -43,16 +42,13 @@ public static class RenderWorld
     private static void DrawWorld(IRenderer renderer, Camera cam)
     {
         var view = cam.ViewRect;
+        int found = SpriteIndex.Query(view, ref sorted);
+        if (keys.Length < sorted.Length) keys = new long[sorted.Length];
         int n = 0;
-        if (sorted.Length < Renderers.Count)
+        for (int i = 0; i < found; i++)
         {
-            sorted = new SpriteRenderer[Renderers.Count * 2];
-            keys = new long[sorted.Length];
-        }
-
-        foreach (var r in Renderers)
-        {
-            if (r.sprite == null || r.color.A == 0 || !r.bounds.Overlaps(view)) continue;
+            var r = sorted[i];
+            if (r.sprite == null || r.color.A == 0) continue;
             keys[n] = SortKey(r);
             sorted[n++] = r;
         }
@@ -65,7 +61,7 @@ public static class RenderWorld
         float ox = MathF.Round(renderer.ViewWidth * 0.5f - camPos.X * ppu);
         float oy = MathF.Round(renderer.ViewHeight * 0.5f + camPos.Y * ppu);
         for (int i = 0; i < n; i++) SpriteDrawing.Draw(renderer, sorted[i], ppu, ox, oy);
-        Array.Clear(sorted, 0, n);
+        Array.Clear(sorted, 0, found);
         DrawnLastFrame = n;
     }
 
@@ -96,7 +92,7 @@ public static class RenderWorld
 
     internal static void Reset()
     {
-        Renderers.Clear();
+        SpriteIndex.Reset();
         Overlays.Clear();
     }
 }

@@ -72,12 +72,19 @@ internal static class SpriteDrawing
         var src = sprite.Rect;
         float cw = src.Width * k, ch = src.Height * k;
         if (cw <= 0 || ch <= 0) return;
-        for (float y = area.Y; y < area.YMax - 0.01f; y += ch)
+        // Only the cells the view shows: a backdrop strip may be as wide as the level.
+        int i0 = Math.Max(0, (int)MathF.Floor(-area.X / cw));
+        int j0 = Math.Max(0, (int)MathF.Floor(-area.Y / ch));
+        for (int j = j0; ; j++)
         {
+            float y = area.Y + j * ch;
+            if (y >= area.YMax - 0.01f || y >= r.ViewHeight) break;
             float h = MathF.Min(ch, area.YMax - y);
             int sh = Math.Max(1, (int)MathF.Round(h / k));
-            for (float x = area.X; x < area.XMax - 0.01f; x += cw)
+            for (int i = i0; ; i++)
             {
+                float x = area.X + i * cw;
+                if (x >= area.XMax - 0.01f || x >= r.ViewWidth) break;
                 float w = MathF.Min(cw, area.XMax - x);
                 int sw = Math.Max(1, (int)MathF.Round(w / k));
                 // Partial cells keep the bottom-left of the art, where edges usually sit.

@@ -3,11 +3,23 @@ using Platform.Scenes;
 namespace Platform.Rendering;
 
 /// <summary>Draws a sprite at its object's transform, sorted by layer then order.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, ITransformWatcher
 {
     private string layerName = "Default";
+    private Sprite? shown;
+    private DrawMode mode;
+    private Vec2 drawSize = Vec2.One;
 
-    public Sprite? sprite { get; set; }
+    public Sprite? sprite
+    {
+        get => shown;
+        set
+        {
+            if (ReferenceEquals(shown, value)) return;
+            shown = value;
+            SpriteIndex.MarkMoved(this);
+        }
+    }
 
     public Color color { get; set; } = Color.White;
 
@@ -15,10 +27,26 @@ public sealed class SpriteRenderer : Component
 
     public bool flipY { get; set; }
 
-    public DrawMode drawMode { get; set; }
+    public DrawMode drawMode
+    {
+        get => mode;
+        set
+        {
+            mode = value;
+            SpriteIndex.MarkMoved(this);
+        }
+    }
 
     /// <summary>Drawn size in world units for sliced and tiled modes.</summary>
-    public Vec2 size { get; set; } = Vec2.One;
+    public Vec2 size
+    {
+        get => drawSize;
+        set
+        {
+            drawSize = value;
+            SpriteIndex.MarkMoved(this);
+        }
+    }
 
     public int sortingOrder { get; set; }
 
@@ -35,6 +63,9 @@ public sealed class SpriteRenderer : Component
     internal int SortingLayer { get; private set; } = 1;
 
     internal long Sequence { get; private set; }
+
+    /// <summary>Where the index last filed this renderer; kept by <see cref="SpriteIndex"/>.</summary>
+    internal SpriteIndex.Slot Filed;
 
     /// <summary>World bounds of what is drawn (empty at the position when there is no sprite).</summary>
     public RectF bounds
@@ -62,8 +93,15 @@ public sealed class SpriteRenderer : Component
     protected override void OnEnable()
     {
         Sequence = RenderWorld.NextSequence();
+        transform.Watch(this);
         RenderWorld.Add(this);
     }
 
-    protected override void OnDisable() => RenderWorld.Remove(this);
+    protected override void OnDisable()
+    {
+        transform.Unwatch(this);
+        RenderWorld.Remove(this);
+    }
+
+    void ITransformWatcher.TransformChanged() => SpriteIndex.MarkMoved(this);
 }

@@ -208,8 +208,15 @@ public sealed class SceneHost
         obj.destroyed = true;
         foreach (var c in obj.Components) TearDown(c, detach: false, wasActive);
         obj.transform.SetParent(null, false);
-        objects.Remove(obj);
-        timedDestroy.RemoveAll(t => t.Obj == obj);
+        // Dropped from the list at the next compaction: removing one by one is quadratic for a whole scene.
+        listsDirty = true;
+        if (timedDestroy.Count > 0) DropTimed(obj);
+    }
+
+    private void DropTimed(SceneObject obj)
+    {
+        for (int i = timedDestroy.Count - 1; i >= 0; i--)
+            if (timedDestroy[i].Obj == obj) timedDestroy.RemoveAt(i);
     }
 
     private void TearDown(Component c, bool detach, bool wasActive = true)
@@ -231,6 +238,7 @@ public sealed class SceneHost
     private void Compact()
     {
         listsDirty = false;
+        objects.RemoveAll(static o => o.destroyed);
         fixedSteps.RemoveAll(static c => c.destroyed);
         frameSteps.RemoveAll(static c => c.destroyed);
         lateSteps.RemoveAll(static c => c.destroyed);

@@ -28,7 +28,21 @@ public sealed class SceneObject
     public string tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer index (see <see cref="Layers"/>).</summary>
-    public int layer { get; set; }
+    public int layer
+    {
+        get => layerIndex;
+        set
+        {
+            if (layerIndex == value) return;
+            layerIndex = value;
+            LayerChanges++;
+        }
+    }
+
+    private int layerIndex;
+
+    /// <summary>Bumped by every change of any object's layer, so physics re-reads filters only when one moved.</summary>
+    internal static int LayerChanges;
 
     public Transform transform { get; }
 

@@ -7,6 +7,7 @@ namespace Platform.Scenes;
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
+    private List<ITransformWatcher>? watchers;
     private Vec3 local;
     private float localRot;
     private Vec3 localScl = Vec3.One;
@@ -110,7 +111,8 @@ public sealed class Transform
 
         var world = position;
         var worldRot = rotation;
-        parent?.children.Remove(this);
+        // From the back: a scene tears children down last first, so this stays constant time there.
+        if (parent != null) parent.children.RemoveAt(parent.children.LastIndexOf(this));
         parent = newParent;
         newParent?.children.Add(this);
         if (worldPositionStays)
@@ -130,10 +132,16 @@ public sealed class Transform
         return null;
     }
 
+    internal void Watch(ITransformWatcher w) => (watchers ??= new List<ITransformWatcher>(1)).Add(w);
+
+    internal void Unwatch(ITransformWatcher w) => watchers?.Remove(w);
+
     internal void Touch()
     {
         Version++;
         Changes++;
+        if (watchers != null)
+            for (int i = 0; i < watchers.Count; i++) watchers[i].TransformChanged();
         for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 
