@@ -118,6 +118,7 @@ public sealed class LevelSource
     {
         int w = Width, h = Height;
         var ground = new uint[w * h];
+        var fill = new uint[w * h];
         var scenery = new uint[w * h];
         uint first = (uint)(style - 1) * 9 + 1;
         for (int r = 0; r < h; r++)
@@ -130,7 +131,9 @@ public sealed class LevelSource
                     bool up = IsGround(c, r - 1), left = IsGround(c - 1, r), right = IsGround(c + 1, r);
                     int piece = up ? (left && right ? Inner : !left && right ? Left : left && !right ? Right : Inner)
                         : (left && right ? Top : !left && right ? TopLeft : left && !right ? TopRight : Top);
-                    ground[r * w + c] = first + (uint)piece;
+                    // Ground nothing can reach (ground on all four sides) is only drawn: fewer bodies, a faster load.
+                    bool enclosed = up && left && right && (r == h - 1 || IsGround(c, r + 1)) && IsGround(c, r - 2);
+                    (enclosed ? fill : ground)[r * w + c] = first + (uint)piece;
                 }
                 else if (SolidTiles.TryGetValue(ch, out var g)) ground[r * w + c] = g;
                 else if (SceneryTiles.TryGetValue(ch, out var s)) scenery[r * w + c] = s;
@@ -185,13 +188,14 @@ public sealed class LevelSource
             {
                 TileLayer(1, "Ground", ground, w, h),
                 TileLayer(2, "Scenery", scenery, w, h),
+                TileLayer(4, "GroundFill", fill, w, h, "Ground"),
                 new JsonObject
                 {
                     ["draworder"] = "topdown", ["id"] = 3, ["name"] = "Objects", ["objects"] = objects,
                     ["opacity"] = 1, ["type"] = "objectgroup", ["visible"] = true, ["x"] = 0, ["y"] = 0,
                 },
             },
-            ["nextlayerid"] = 4,
+            ["nextlayerid"] = 5,
             ["nextobjectid"] = nextId,
             ["orientation"] = "orthogonal",
             ["properties"] = Properties(mapProps.Select(p => (p.Key, "string", (object)p.Value))),
@@ -305,7 +309,14 @@ public sealed class LevelSource
         ["visible"] = true, ["width"] = 0, ["x"] = x, ["y"] = y,
     };
 
-    private static JsonObject TileLayer(int id, string name, uint[] data, int w, int h) => new()
+    private static JsonObject TileLayer(int id, string name, uint[] data, int w, int h, string? sortingLayer = null)
+    {
+        var layer = Layer(id, name, data, w, h);
+        if (sortingLayer != null) layer["properties"] = Properties([("sortingLayer", "string", (object)sortingLayer)]);
+        return layer;
+    }
+
+    private static JsonObject Layer(int id, string name, uint[] data, int w, int h) => new()
     {
         ["data"] = new JsonArray(data.Select(g => (JsonNode)JsonValue.Create(g)).ToArray()),
         ["height"] = h, ["id"] = id, ["name"] = name, ["opacity"] = 1, ["type"] = "tilelayer",
