@@ -18,6 +18,10 @@ public sealed class TriggerZoneView : Component, IOverlay
     private static readonly Color NamedColour = new(255, 170, 40);
     private static readonly Color ScriptedColour = new(60, 220, 255);
     private static readonly Color SpentColour = new(160, 160, 160);
+    private static readonly Color LabelBack = new(20, 14, 36, 190);
+
+    /// <summary>Neighbouring zones' labels are staggered over this many rows so they do not overprint.</summary>
+    private const int LabelRows = 4;
 
     private readonly List<(Component Zone, BoxCollider2D? Area, string Label, Color Colour)> shown = new();
 
@@ -65,6 +69,7 @@ public sealed class TriggerZoneView : Component, IOverlay
         var c = cam.transform.position;
         float ox = renderer.ViewWidth * 0.5f - c.X * ppu, oy = renderer.ViewHeight * 0.5f + c.Y * ppu;
         var font = PixelFont.Default;
+        int row = 0;
         foreach (var (zone, area, label, colour) in shown)
         {
             if (zone.gameObject.IsDestroyed) continue;
@@ -74,8 +79,11 @@ public sealed class TriggerZoneView : Component, IOverlay
             var rect = new RectF(ox + (p.X - size.X * 0.5f) * ppu, oy - (p.Y + size.Y * 0.5f) * ppu, size.X * ppu, size.Y * ppu);
             var tint = Spent(zone) ? SpentColour : colour;
             Outline(renderer, rect, tint);
+            int lineHeight = PixelFont.LineHeight * Scale;
+            int x = (int)rect.X + 4, y = (int)rect.Y + 4 + row++ % LabelRows * (lineHeight + 4);
+            renderer.FillRect(new RectF(x - 2, y - 2, TextLayout.MeasureWidth(font, label, Scale) + 4, lineHeight + 2), LabelBack);
             var sink = new Painter(renderer, font.Texture, tint);
-            TextLayout.Layout(font, label, Scale, (int)rect.X + 4, (int)rect.Y + 4, TextAlign.Left, ref sink);
+            TextLayout.Layout(font, label, Scale, x, y, TextAlign.Left, ref sink);
         }
     }
 

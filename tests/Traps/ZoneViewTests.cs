@@ -27,7 +27,8 @@ public sealed class ZoneViewTests : IDisposable
         f.Tap(TriggerZoneView.ToggleKey);
         view.DrawOverlay(screen);
         Assert.Equal(["bomb: MakeBombJump", "pianos: EnablePianos"], view.Labels);
-        Assert.Equal(8, screen.Fills.Count);
+        // Four sides and a label backing for each zone.
+        Assert.Equal(10, screen.Fills.Count);
         // The bomb zone: 1 × 1 around (1, 0), 100 pixels a unit, the camera at the origin.
         Assert.Equal(new RectF(550f, 450f, 100f, 2f), screen.Fills[0].Dst);
         Assert.NotEmpty(screen.Quads);
