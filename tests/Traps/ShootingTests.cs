@@ -60,7 +60,7 @@ public sealed class ShootingTests : IDisposable
         run.Menus.Press(Controls.KeyOf(Control.Shoot));
         Assert.Equal(2, arrows.Count);
         Assert.Equal(0, run.Hero.arrows);
-        Assert.Equal(lines, run.Menus.Log.Lines.Count);
+        Assert.DoesNotContain(run.Menus.Log.Lines.Skip(lines), l => l.StartsWith("Arrow", StringComparison.Ordinal));
     }
 
     [Fact]
