@@ -33,10 +33,36 @@ public sealed class ZoneViewTests : IDisposable
         Assert.Equal(new RectF(550f, 450f, 100f, 2f), screen.Fills[0].Dst);
         Assert.NotEmpty(screen.Quads);
 
+        // Drawing the view costs no allocation once it is on.
+        var quiet = new NullRenderer();
+        view.DrawOverlay(quiet);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) view.DrawOverlay(quiet);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
         f.Tap(TriggerZoneView.ToggleKey);
         screen.Clear(Color.Black);
         view.DrawOverlay(screen);
         Assert.Empty(screen.Fills);
         Assert.Empty(screen.Quads);
+    }
+
+    private sealed class NullRenderer : IRenderer
+    {
+        public int ViewWidth => 1000;
+
+        public int ViewHeight => 1000;
+
+        public void Clear(Color color)
+        {
+        }
+
+        public void DrawQuad(Texture texture, RectI src, RectF dst, float rotation, Vec2 origin, bool flipX, bool flipY, Color tint)
+        {
+        }
+
+        public void FillRect(RectF dst, Color color)
+        {
+        }
     }
 }
