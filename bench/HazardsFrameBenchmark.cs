@@ -57,7 +57,8 @@ public sealed class HazardsFrameBenchmark : IBenchmark
         var world = (PhysicsWorld)runtime.Physics;
         int bodies = world.World.BodyList.Count, joints = world.World.JointList.Count;
         var moving = MovingHazards();
-        var bare = BareAether(world.World);
+        var motion = KinematicMotion(runtime, world.World);
+        var bare = BareAether(world.World, motion);
         double ours50 = step[step.Length / 2], ours99 = step[(int)(step.Length * 0.99)];
         Console.WriteLine($"{Name}: {bodies} bodies, {joints} joints; still moving at the end: {moving}");
         Console.WriteLine($"{Name}: physics step p50 {ours50:F4} ms p99 {ours99:F4} ms; bare Aether p50 {bare.P50Ms:F4} ms p99 {bare.P99Ms:F4} ms");
@@ -97,16 +98,31 @@ public sealed class HazardsFrameBenchmark : IBenchmark
         return list.Count;
     }
 
-    /// <summary>The same bodies, fixtures and joints in a world of their own, stepped bare.</summary>
-    private static FrameCost.Figures BareAether(World source)
+    /// <summary>
+    /// How the bodies that our frames move by their transforms (platforms, chains, rockets) move in
+    /// one frame, so that their copies move the same way under bare Aether's own velocities.
+    /// </summary>
+    private static Dictionary<Body, (nkast.Aether.Physics2D.Common.Vector2 V, float W)> KinematicMotion(Runtime runtime, World source)
+    {
+        var before = new Dictionary<Body, (nkast.Aether.Physics2D.Common.Vector2 P, float R)>();
+        foreach (var b in source.BodyList)
+            if (b.BodyType == BodyType.Kinematic) before[b] = (b.Position, b.Rotation);
+        runtime.RunFrame();
+        var motion = new Dictionary<Body, (nkast.Aether.Physics2D.Common.Vector2 V, float W)>();
+        foreach (var (b, was) in before) motion[b] = ((b.Position - was.P) * 120f, (b.Rotation - was.R) * 120f);
+        return motion;
+    }
+
+    /// <summary>The same bodies, fixtures and joints in a world of their own, stepped bare; the transform-moved ones move by velocity.</summary>
+    private static FrameCost.Figures BareAether(World source, Dictionary<Body, (nkast.Aether.Physics2D.Common.Vector2 V, float W)> motion)
     {
         var world = new World(source.Gravity);
         var copies = new Dictionary<Body, Body>();
         foreach (var b in source.BodyList)
         {
             var c = world.CreateBody(b.Position, b.Rotation, b.BodyType);
-            c.LinearVelocity = b.LinearVelocity;
-            c.AngularVelocity = b.AngularVelocity;
+            c.LinearVelocity = motion.TryGetValue(b, out var m) ? m.V : b.LinearVelocity;
+            c.AngularVelocity = motion.TryGetValue(b, out m) ? m.W : b.AngularVelocity;
             c.FixedRotation = b.FixedRotation;
             c.LinearDamping = b.LinearDamping;
             c.AngularDamping = b.AngularDamping;
