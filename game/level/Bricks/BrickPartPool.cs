@@ -20,6 +20,9 @@ public sealed class BrickPartPool : Component
 
     public readonly Stack<BrickPartController> pool = new(Capacity);
 
+    // Every fragment the pool made, so a level change can call back the ones in flight.
+    private readonly List<BrickPartController> made = new(Capacity);
+
     /// <summary>The run's pool, made on first need (each level scene asks for it).</summary>
     public static BrickPartPool Ensure()
     {
@@ -46,9 +49,19 @@ public sealed class BrickPartPool : Component
             var obj = Templates.Instantiate(fragmentTemplate, transform.position);
             obj.SetActive(false);
             DontDestroyOnLoad(obj);
-            pool.Push(obj.GetComponent<BrickPartController>()
-                      ?? throw new InvalidOperationException($"the fragment template \"{fragmentTemplate}\" has no BrickPartController"));
+            var part = obj.GetComponent<BrickPartController>()
+                       ?? throw new InvalidOperationException($"the fragment template \"{fragmentTemplate}\" has no BrickPartController");
+            made.Add(part);
+            pool.Push(part);
         }
+
+        SceneManager.sceneUnloaded += ReturnAll;
+    }
+
+    // Fragments outlive the level; those still flying when it ends must not fly on in the next one.
+    private void ReturnAll(Scene _)
+    {
+        foreach (var part in made) ReturnInstance(part);
     }
 
     /// <summary>An active fragment, or null when all are in flight.</summary>
@@ -75,6 +88,7 @@ public sealed class BrickPartPool : Component
 
     protected override void OnDestroy()
     {
+        SceneManager.sceneUnloaded -= ReturnAll;
         if (instance == this) instance = null;
     }
 }
