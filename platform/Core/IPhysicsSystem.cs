@@ -9,4 +9,13 @@ public interface IPhysicsSystem
 
     /// <summary>Called when a scene is torn down, after its objects are gone.</summary>
     void Clear();
+
+    /// <summary>A whole scene is about to be torn down; bodies leaving may be dropped together at <see cref="EndUnload"/>.</summary>
+    void BeginUnload()
+    {
+    }
+
+    void EndUnload()
+    {
+    }
 }

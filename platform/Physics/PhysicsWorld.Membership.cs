@@ -259,7 +259,16 @@ public sealed partial class PhysicsWorld
         Contacts.Suppress++;
         try
         {
-            World.Remove(sb.Body);
+            if (unloading)
+            {
+                // Out of the broadphase now, so nothing meets it; out of Aether's list at the end of the unload.
+                sb.Body.Enabled = false;
+                doomed.Add(sb.Body);
+            }
+            else
+            {
+                World.Remove(sb.Body);
+            }
         }
         finally
         {

@@ -14,9 +14,9 @@ namespace Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsSystem
 {
-    internal readonly World World;
+    internal World World { get; private set; }
     internal readonly ContactTracker Contacts = new();
-    internal readonly WorldQueries Queries;
+    internal WorldQueries Queries { get; private set; }
     internal readonly RayHit[] InsideBuffer = new RayHit[1];
 
     private readonly List<SimBody> bodies = new(256);
@@ -26,7 +26,9 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     private readonly List<Shape> shapeScratch = new(4);
     private readonly List<Collider2D> colliderScratch = new();
     private readonly uint[] matrix = new uint[Layers.Count];
-    private readonly OverlapPass overlaps;
+    private OverlapPass overlaps;
+    private readonly List<Body> doomed = new();
+    private bool unloading;
     private readonly EventDispatcher dispatcher = new();
     private int step;
     private int seenChanges = int.MinValue;
@@ -36,13 +38,49 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
 
     public PhysicsWorld()
     {
-        World = new World(new AVec2(0f, -9.81f));
+        Array.Fill(matrix, uint.MaxValue);
+        Renew(new AVec2(0f, -9.81f));
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(World), nameof(Queries), nameof(overlaps))]
+    private void Renew(AVec2 gravity)
+    {
+        World = new World(gravity);
         World.ContactManager.BeginContact = Contacts.OnBegin;
         World.ContactManager.EndContact = Contacts.OnEnd;
         World.ContactManager.ContactFilter = Contacts.Filter;
-        Array.Fill(matrix, uint.MaxValue);
         Queries = new WorldQueries(this, World);
         overlaps = new OverlapPass(World, Contacts);
+        anchor = null;
+        hasExtent = false;
+    }
+
+    // Aether drops bodies from a list one at a time, which is quadratic for a whole scene. While a
+    // scene unloads, leaving bodies are only switched off; if none stay, the world starts afresh.
+    public void BeginUnload() => unloading = true;
+
+    public void EndUnload()
+    {
+        unloading = false;
+        if (doomed.Count == 0) return;
+        if (bodies.Count == 0)
+        {
+            Renew(World.Gravity);
+        }
+        else
+        {
+            Contacts.Suppress++;
+            try
+            {
+                foreach (var b in doomed) World.Remove(b);
+            }
+            finally
+            {
+                Contacts.Suppress--;
+            }
+        }
+
+        doomed.Clear();
     }
 
     /// <summary>The world of the current runtime; one is installed on first use.</summary>

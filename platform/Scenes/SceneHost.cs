@@ -272,15 +272,24 @@ public sealed class SceneHost
         var builder = SceneRegistry.Resolve(name);
         if (builder == null) return;
         var old = Active;
-        for (int i = objects.Count - 1; i >= 0; i--)
+        runtime.Physics.BeginUnload();
+        try
         {
-            if (i >= objects.Count) continue;
-            var o = objects[i];
-            if (o.transform.parent == null && !o.persistent) TearDownObject(o);
+            for (int i = objects.Count - 1; i >= 0; i--)
+            {
+                if (i >= objects.Count) continue;
+                var o = objects[i];
+                if (o.transform.parent == null && !o.persistent) TearDownObject(o);
+            }
+
+            Compact();
+            SceneManager.RaiseUnloaded(old);
+        }
+        finally
+        {
+            runtime.Physics.EndUnload();
         }
 
-        Compact();
-        SceneManager.RaiseUnloaded(old);
         Active = new Scene(name);
         foreach (var o in objects) o.scene = Active;
         try
