@@ -13,6 +13,7 @@ public static class BenchBoot
     {
         Log.Console = false;
         PersistentFolder.Current = WideMap.TempFolder(what + "-data");
+        GameContent.PreloadClips(Path.Combine(PersistentFolder.Current, "cache"));
         var runtime = new Runtime();
         GameBoot.Start(LaunchOptions.Parse(["--headless", "--frames", "1", "--scene", scene, "--slot", "0"]));
         return runtime;

@@ -31,29 +31,35 @@ public sealed class WideFrameBenchmark : IBenchmark
         string maps = WideMap.TempFolder("wide-maps");
         using var runtime = BenchBoot.Start("wide", "content/levels/test_level.tmj");
         runtime.Input.Source = new Pace();
-        double p50At1x = 0, quadsAt1x = 0;
-        foreach (int times in new[] { 1, 50 })
+        int[] widths = [1, 50];
+        var p50 = widths.ToDictionary(w => w, _ => new List<double>());
+        var last = new Dictionary<int, (FrameCost.Figures F, double Quads, int Drawn, int Objects, bool Alive)>();
+        // Rounds alternate the two maps, so a busy machine weighs on both alike.
+        for (int round = 0; round < 3; round++)
         {
-            string map = WideMap.Write(maps, times);
-            runtime.Scenes.LoadImmediately(map);
-            var renderer = new NullRenderer();
-            var f = FrameCost.Measure(() =>
+            foreach (int times in widths)
             {
-                runtime.RunFrame();
+                runtime.Scenes.LoadImmediately(WideMap.Write(maps, times));
+                var renderer = new NullRenderer();
+                var f = FrameCost.Measure(() =>
+                {
+                    runtime.RunFrame();
+                    RenderWorld.Draw(renderer);
+                }, warmup: 600, frames: 4000);
+                renderer = new NullRenderer();
                 RenderWorld.Draw(renderer);
-            }, warmup: 600, frames: 6000);
-            renderer = new NullRenderer();
-            RenderWorld.Draw(renderer);
-            double quads = renderer.Quads;
-            bool alive = Component.FindObjectOfType<Player>() is { isDead: false };
-            if (times == 1)
-            {
-                p50At1x = f.P50Ms;
-                quadsAt1x = quads;
+                p50[times].Add(f.P50Ms);
+                last[times] = (f, renderer.Quads, RenderWorld.DrawnLastFrame, runtime.Scenes.Objects.Count, Component.FindObjectOfType<Player>() is { isDead: false });
             }
+        }
 
+        double Median(int w) => p50[w].OrderBy(x => x).ElementAt(p50[w].Count / 2);
+        foreach (int times in widths)
+        {
+            var (f, quads, drawn, objects, alive) = last[times];
+            f = f with { P50Ms = Median(times) };
             FrameCost.Print($"wide_frame_{times}x", f,
-                $" objects={runtime.Scenes.Objects.Count} quads={quads:F0} drawn_sprites={RenderWorld.DrawnLastFrame} hero_alive={alive} p50_vs_1x={f.P50Ms / p50At1x:F2} quads_vs_1x={quads / quadsAt1x:F2}");
+                $" objects={objects} quads={quads:F0} drawn_sprites={drawn} hero_alive={alive} p50_vs_1x={Median(times) / Median(1):F2} quads_vs_1x={quads / last[1].Quads:F2}");
         }
     }
 }

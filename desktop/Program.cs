@@ -57,6 +57,7 @@ public static class Program
         {
             Log.Verbose = options.LogToTerminal;
             Log.OpenFile(options.LogFile ?? Path.Combine(PersistentFolder.Current, "log.txt"));
+            GameContent.PreloadClips(Path.Combine(PersistentFolder.Current, "cache"));
             return Run(options);
         }
         catch (LaunchOptionsException e)

@@ -12,10 +12,21 @@ public static class GameContent
 {
     private static SpriteLibrary? sprites;
     private static IReadOnlyDictionary<string, SoundClip>? clips;
+    private static Task<IReadOnlyDictionary<string, SoundClip>>? clipsLoading;
 
     public static SpriteLibrary Sprites => sprites ??= SpriteLibrary.Load(ContentRoot.Path);
 
-    public static IReadOnlyDictionary<string, SoundClip> Clips => clips ??= ClipLibrary.Load(ContentRoot.Path);
+    /// <summary>The clips, waiting for <see cref="PreloadClips"/> when it was called; else made here and now.</summary>
+    public static IReadOnlyDictionary<string, SoundClip> Clips =>
+        clips ??= clipsLoading != null ? clipsLoading.GetAwaiter().GetResult() : ClipLibrary.Load(ContentRoot.Path);
+
+    /// <summary>Starts reading the clips from the cache in <paramref name="cacheFolder"/> (making it on the first run) off the main thread.</summary>
+    public static void PreloadClips(string cacheFolder)
+    {
+        if (clips != null || clipsLoading != null) return;
+        string root = ContentRoot.Path;
+        clipsLoading = Task.Run(() => ClipCache.Load(root, cacheFolder));
+    }
 
     public static Sprite Sprite(string name) => Sprites.Get(name);
 

@@ -1,0 +1,132 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using Platform.Diagnostics;
+using Platform.Storage;
+
+namespace Platform.Audio.Synth;
+
+/// <summary>
+/// The synthesised clips kept on disk, so a launch reads them instead of rendering them. The file
+/// is named after a hash of every sound definition and of <see cref="Format"/>, so a changed
+/// definition (or synthesiser) simply misses and renders afresh; older files are removed.
+/// </summary>
+public static class ClipCache
+{
+    /// <summary>Bump whenever the synthesiser's output changes for the same definitions.</summary>
+    public const int Format = 1;
+
+    private const string Prefix = "sounds-";
+    private const string Extension = ".clips";
+    private static readonly byte[] Magic = "VORNCLIP"u8.ToArray();
+    private const long MaxBytes = 256L * 1024 * 1024;
+
+    /// <summary>The clips under <paramref name="contentRoot"/>, from <paramref name="folder"/> when it holds them, else rendered and stored there.</summary>
+    public static IReadOnlyDictionary<string, SoundClip> Load(string contentRoot, string folder)
+    {
+        string path = Path.Combine(folder, Prefix + Key(contentRoot) + Extension);
+        if (File.Exists(path))
+        {
+            try
+            {
+                if (new FileInfo(path).Length > MaxBytes) throw new InvalidDataException("larger than any sound cache");
+                using var file = File.OpenRead(path);
+                return Read(file);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FileRefusedException)
+            {
+                Log.Warning($"Sound cache {path} is unreadable ({e.Message}); the sounds are made again.");
+            }
+        }
+
+        var clips = ClipLibrary.Load(contentRoot);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            AtomicFile.WriteAllBytes(path, Write(clips));
+            foreach (var old in Directory.GetFiles(folder, Prefix + "*" + Extension))
+                if (!string.Equals(old, path, StringComparison.Ordinal)) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The sounds are here either way; the next launch renders them again.
+            Log.Warning($"Sound cache {path} could not be written: {e.Message}");
+        }
+
+        return clips;
+    }
+
+    /// <summary>Hash of every definition file, by name and content, in a fixed order.</summary>
+    public static string Key(string contentRoot)
+    {
+        string dir = Path.Combine(contentRoot, ClipLibrary.Folder);
+        if (!Directory.Exists(dir)) throw new DirectoryNotFoundException($"sound definitions not found: {dir}");
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(BitConverter.GetBytes(Format));
+        foreach (var f in Directory.GetFiles(dir, "*", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+        {
+            if (!f.EndsWith(".sfx", StringComparison.Ordinal) && !f.EndsWith(".song", StringComparison.Ordinal)) continue;
+            hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(dir, f).Replace('\\', '/') + "\n"));
+            byte[] bytes = File.ReadAllBytes(f);
+            hash.AppendData(BitConverter.GetBytes(bytes.Length));
+            hash.AppendData(bytes);
+        }
+
+        return Convert.ToHexString(hash.GetHashAndReset()).ToLowerInvariant()[..32];
+    }
+
+    internal static byte[] Write(IReadOnlyDictionary<string, SoundClip> clips)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms, Encoding.UTF8);
+        w.Write(Magic);
+        w.Write(clips.Count);
+        foreach (var clip in clips.Values.OrderBy(c => c.Name, StringComparer.Ordinal))
+        {
+            w.Write(clip.Name);
+            w.Write(clip.SampleRate);
+            w.Write(clip.Samples.Length);
+            var bytes = new byte[clip.Samples.Length * 2];
+            for (int i = 0; i < clip.Samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(i * 2), clip.Samples[i]);
+            w.Write(bytes);
+        }
+
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    internal static Dictionary<string, SoundClip> Read(byte[] data) => Read(new MemoryStream(data));
+
+    // Samples go straight from the file into their arrays: no file-sized buffer to linger after launch.
+    internal static Dictionary<string, SoundClip> Read(Stream data)
+    {
+        try
+        {
+            using var r = new BinaryReader(data, Encoding.UTF8, leaveOpen: true);
+            if (!r.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic)) throw new InvalidDataException("not a sound cache");
+            int count = r.ReadInt32();
+            if (count < 0 || count > 10_000) throw new InvalidDataException($"{count} clips");
+            var clips = new Dictionary<string, SoundClip>(count, StringComparer.Ordinal);
+            for (int c = 0; c < count; c++)
+            {
+                string name = r.ReadString();
+                int rate = r.ReadInt32();
+                int n = r.ReadInt32();
+                if (rate <= 0 || n < 0 || (long)n * 2 > data.Length - data.Position) throw new InvalidDataException($"clip \"{name}\" is cut short");
+                var samples = new short[n];
+                data.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+                if (!BitConverter.IsLittleEndian)
+                    for (int i = 0; i < n; i++) samples[i] = BinaryPrimitives.ReverseEndianness(samples[i]);
+                if (!clips.TryAdd(name, new SoundClip(name, samples, rate))) throw new InvalidDataException($"clip \"{name}\" twice");
+            }
+
+            if (data.Position != data.Length) throw new InvalidDataException("trailing bytes");
+            return clips;
+        }
+        catch (EndOfStreamException)
+        {
+            throw new InvalidDataException("the file is cut short");
+        }
+    }
+}
