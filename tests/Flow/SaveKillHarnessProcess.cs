@@ -50,7 +50,7 @@ public sealed class SaveKillHarnessProcess
         if (!File.Exists(Dll)) return false;
         if (source != null && File.GetLastWriteTimeUtc(source) > File.GetLastWriteTimeUtc(Dll)) return false;
         string beside = Path.GetDirectoryName(Dll)!;
-        return SameBytes("Game.dll") && SameBytes("Platform.dll");
+        return SameBytes("Game.dll") && SameBytes("Platform.dll") && SameBytes("vorn.dll");
 
         bool SameBytes(string name) =>
             File.ReadAllBytes(Path.Combine(beside, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, name)));

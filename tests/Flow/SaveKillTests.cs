@@ -18,6 +18,7 @@ public sealed class SaveKillTests(SaveKillHarnessProcess harness, ITestOutputHel
     {
         ["save"] = CheckSave,
         ["stats"] = CheckStats,
+        ["window"] = CheckWindow,
     };
 
     public static TheoryData<string> Kinds => new(Checks.Keys);
@@ -112,6 +113,19 @@ public sealed class SaveKillTests(SaveKillHarnessProcess harness, ITestOutputHel
         }
         child.Kill();
         child.WaitForExit();
+    }
+
+    private static int CheckWindow(string folder, string when)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, "window.json")));
+        var root = doc.RootElement;
+        int g = root.GetProperty("x").GetInt32();
+        Assert.True(g > 0, when);
+        Assert.Equal(
+            (g % 1000, 480 + g % 1000, 270 + g % 500, g % 2 == 1, g % 3 == 0),
+            (root.GetProperty("y").GetInt32(), root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32(),
+             root.GetProperty("fullscreen").GetBoolean(), root.GetProperty("wholePixels").GetBoolean()));
+        return g;
     }
 
     private static int CheckStats(string folder, string when)

@@ -23,6 +23,7 @@ var writers = new Dictionary<string, Func<string, bool, Func<bool>>>
 {
     ["save"] = SaveWriter,
     ["stats"] = StatsWriter,
+    ["window"] = WindowWriter,
 };
 if (!writers.TryGetValue(kind, out var make))
 {
@@ -81,6 +82,24 @@ static Func<bool> StatsWriter(string folder, bool plain)
         level.bestFrames = level.deaths * 3;
         if (!plain) return store.Save(stats);
         File.WriteAllBytes(store.FilePath, PlayStatsJson.Write(stats));
+        return true;
+    };
+}
+// The desktop's window file: the generation is the window's x; the rest follows from it.
+static Func<bool> WindowWriter(string folder, bool _)
+{
+    var window = Desktop.WindowSettings.Load(folder);
+    int generation = Math.Max(0, window.X);
+    return () =>
+    {
+        generation++;
+        window.X = generation;
+        window.Y = generation % 1000;
+        window.Width = 480 + generation % 1000;
+        window.Height = 270 + generation % 500;
+        window.Fullscreen = generation % 2 == 1;
+        window.WholePixels = generation % 3 == 0;
+        window.Save(folder);
         return true;
     };
 }
