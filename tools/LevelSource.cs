@@ -126,6 +126,8 @@ public sealed class LevelSource
             for (int c = 0; c < w; c++)
             {
                 char ch = At(c, r);
+                // A character the legend names places its object, never a tile.
+                if (legend.ContainsKey(ch)) continue;
                 if (ch == '#')
                 {
                     bool up = IsGround(c, r - 1), left = IsGround(c - 1, r), right = IsGround(c + 1, r);
