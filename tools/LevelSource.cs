@@ -134,7 +134,8 @@ public sealed class LevelSource
                     int piece = up ? (left && right ? Inner : !left && right ? Left : left && !right ? Right : Inner)
                         : (left && right ? Top : !left && right ? TopLeft : left && !right ? TopRight : Top);
                     // Ground nothing can reach (ground on all four sides) is only drawn: fewer bodies, a faster load.
-                    bool enclosed = up && left && right && (r == h - 1 || IsGround(c, r + 1)) && IsGround(c, r - 2);
+                    // Beyond the map's top and bottom counts as ground: nobody gets there.
+                    bool enclosed = (up || r == 0) && left && right && (r == h - 1 || IsGround(c, r + 1)) && (r <= 1 || IsGround(c, r - 2));
                     (enclosed ? fill : ground)[r * w + c] = first + (uint)piece;
                 }
                 else if (SolidTiles.TryGetValue(ch, out var g)) ground[r * w + c] = g;
