@@ -24,7 +24,7 @@ public sealed class SaveFileStore
     public const string CorruptSuffix = ".corrupt";
 
     /// <summary>How many kept-aside copies stay; older ones are removed as new ones arrive.</summary>
-    public const int KeptAsideCopies = 3;
+    public const int KeptAsideCopies = KeptAside.Keep;
 
     /// <summary>A save is a few hundred bytes; this leaves room for keys of other builds and nothing more.</summary>
     public const long MaxFileBytes = 16 * 1024;
@@ -170,49 +170,12 @@ public sealed class SaveFileStore
     {
         try
         {
-            int number = NextAsideNumber();
-            string name = FileName + CorruptSuffix + "." + number.ToString(CultureInfo.InvariantCulture);
-            AtomicFile.Move(FilePath, Path.Combine(Folder, name));
+            string name = KeptAside.Move(FilePath);
             Log.Warning($"GameData file {FilePath} could not be read ({reason}); it was kept as {name} and default data is used.");
-            RemoveOldCopies(number);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"GameData file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); default data is used.");
-        }
-    }
-
-    private IEnumerable<(int Number, string Path)> AsideCopies()
-    {
-        string prefix = FileName + CorruptSuffix + ".";
-        foreach (var path in Directory.EnumerateFiles(Folder, prefix + "*"))
-        {
-            string tail = Path.GetFileName(path)[prefix.Length..];
-            if (int.TryParse(tail, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) yield return (n, path);
-        }
-    }
-
-    private int NextAsideNumber()
-    {
-        int highest = 0;
-        foreach (var (n, _) in AsideCopies()) highest = Math.Max(highest, n);
-        if (highest == int.MaxValue) throw new IOException("there are too many kept-aside copies");
-        return highest + 1;
-    }
-
-    private void RemoveOldCopies(int newest)
-    {
-        foreach (var (n, path) in AsideCopies().ToList())
-        {
-            if (n > newest - KeptAsideCopies) continue;
-            try
-            {
-                File.Delete(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"An old kept-aside copy {path} could not be removed ({e.Message}).");
-            }
         }
     }
 }

@@ -4,12 +4,12 @@ namespace Platform.Storage;
 
 /// <summary>
 /// Moves a file that could not be read out of the way under a numbered name of its own
-/// (NAME.corrupt-1, NAME.corrupt-2, ...), so no earlier copy is ever overwritten; only the
+/// (NAME.corrupt.1, NAME.corrupt.2, ...), so no earlier copy is ever overwritten; only the
 /// newest <see cref="Keep"/> copies stay.
 /// </summary>
 public static class KeptAside
 {
-    public const string Marker = ".corrupt-";
+    public const string Marker = ".corrupt.";
     public const int Keep = 3;
 
     /// <summary>Returns the new file name (without folder).</summary>
@@ -21,6 +21,7 @@ public static class KeptAside
         string folder = Path.GetDirectoryName(full)!;
         string name = Path.GetFileName(full);
         var numbers = Numbers(folder, name);
+        if (numbers.Count > 0 && numbers[^1] == int.MaxValue) throw new IOException("there are too many kept-aside copies");
         int next = numbers.Count == 0 ? 1 : numbers[^1] + 1;
         string aside = name + Marker + next.ToString(CultureInfo.InvariantCulture);
         AtomicFile.Move(full, Path.Combine(folder, aside));

@@ -32,7 +32,7 @@ public sealed class StatsFileTests : IDisposable
 
         Assert.Empty(stats.Levels(0));
         Assert.False(File.Exists(StatsPath), what);
-        Assert.Equal(content, File.ReadAllBytes(StatsPath + ".corrupt-1"));
+        Assert.Equal(content, File.ReadAllBytes(StatsPath + ".corrupt.1"));
         // The fresh stats are kept from then on.
         stats.For(0, "Level1").AddDeath(new Vec2(1f, 2f));
         Assert.True(store.Save(stats));
@@ -48,9 +48,9 @@ public sealed class StatsFileTests : IDisposable
             new StatsFileStore(folder).Load();
         }
 
-        var kept = Directory.GetFiles(folder, "*.corrupt-*").Select(f => Path.GetFileName(f)).Order().ToArray();
-        Assert.Equal(["stats.json.corrupt-3", "stats.json.corrupt-4", "stats.json.corrupt-5"], kept);
-        Assert.Equal("broken 5", File.ReadAllText(StatsPath + ".corrupt-5"));
+        var kept = Directory.GetFiles(folder, "*.corrupt.*").Select(f => Path.GetFileName(f)).Order().ToArray();
+        Assert.Equal(["stats.json.corrupt.3", "stats.json.corrupt.4", "stats.json.corrupt.5"], kept);
+        Assert.Equal("broken 5", File.ReadAllText(StatsPath + ".corrupt.5"));
     }
 
     [Fact]
@@ -91,6 +91,6 @@ public sealed class StatsFileTests : IDisposable
         store.Load();
         Assert.False(store.Save(new PlayStats()));
         Assert.True(Directory.Exists(StatsPath));
-        Assert.Empty(Directory.GetFiles(folder, "*.corrupt-*"));
+        Assert.Empty(Directory.GetFiles(folder, "*.corrupt.*"));
     }
 }
