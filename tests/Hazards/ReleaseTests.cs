@@ -63,4 +63,29 @@ public sealed class ReleaseTests
         lab.Frames(1);
         Assert.Contains(WreckingBallController.OnDestroyLine, lab.Menus.Log.Lines);
     }
+
+    [Theory]
+    [InlineData("Ground", 4f, false)]
+    [InlineData("Ground", 4.1f, true)]
+    [InlineData("Brick", 12f, false)]
+    public void The_ball_strikes_the_ground_only_faster_than_four_units_a_second(string tag, float speed, bool strikes)
+    {
+        SceneObject? wreck = null, ground = null;
+        using var lab = HazardLab.Flat(l =>
+        {
+            wreck = HazardLab.Place(WreckingBallTemplate.Path, new Vec2(10f, 6f));
+            ground = l.Box(tag, new Vec2(10f, 2f), new Vec2(1f, 1f), GameLayers.Ground);
+        }, heroX: 2f);
+        lab.Frames(1);
+        var ball = wreck!.GetComponent<WreckingBallController>()!.wreckingBall!;
+        var strike = ball.GetComponent<WreckingBallCollisionController>()!;
+        var debris = strike.particles!;
+        var e = new PhysicsEvent { A = ground!.GetComponent<Collider2D>()!, B = ball.GetComponent<Collider2D>()!, RelativeVelocity = new Vec2(0f, speed) };
+        var collision = new Collision2D();
+        collision.Set(e.A, e.B, e, selfIsA: false);
+        strike.OnCollisionEnter2D(collision);
+        Assert.Equal(strikes, debris.activeSelf);
+        // Left where the ball struck, not carried on with it.
+        Assert.Equal(strikes, debris.transform.parent == null);
+    }
 }
