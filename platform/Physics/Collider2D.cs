@@ -103,7 +103,15 @@ public abstract class Collider2D : Component
 
     protected override void OnDisable()
     {
-        if (Sim != null) PhysicsWorld.Current.RemoveCollider(this);
+        if (Sim == null) return;
+        // Hidden along with its body: the shape waits on the suspended body.
+        if (enabled && !destroyed && !gameObject.IsDestroyed && Sim.Rigidbody is { } rb && !rb.gameObject.activeInHierarchy && rb.IsBeingHidden)
+        {
+            PhysicsWorld.Current.Suspend(rb);
+            return;
+        }
+
+        PhysicsWorld.Current.RemoveCollider(this);
     }
 
     protected override void OnDestroy()

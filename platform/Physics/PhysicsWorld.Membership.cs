@@ -14,7 +14,12 @@ public sealed partial class PhysicsWorld
 
     internal void AddCollider(Collider2D c)
     {
-        if (c.Sim != null) return;
+        if (c.Sim != null)
+        {
+            if (c.Sim.Suspended && c.Sim.Rigidbody is { enabled: true }) Resume(c.Sim);
+            return;
+        }
+
         var rb = c.FindRigidbody();
         Attach(c, rb != null ? EnsureBody(rb) : CreateStaticBody(c));
     }
@@ -47,6 +52,12 @@ public sealed partial class PhysicsWorld
 
     internal void AddRigidbody(Rigidbody2D rb)
     {
+        if (rb.Sim is { Suspended: true } waiting)
+        {
+            Resume(waiting);
+            return;
+        }
+
         var sb = EnsureBody(rb);
         // Colliders that were made before the body (or before it was enabled) move onto it.
         colliderScratch.Clear();
@@ -240,6 +251,48 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A body whose object is hidden keeps its Aether body, switched off, so showing the object
+    /// again (a pooled fragment) builds nothing. Its contacts end as if it had left.
+    /// </summary>
+    internal void Suspend(Rigidbody2D rb)
+    {
+        var sb = rb.Sim;
+        if (sb == null || sb.Suspended) return;
+        foreach (var c in sb.Colliders) Contacts.EndAllOf(c);
+        Contacts.Suppress++;
+        try
+        {
+            sb.Body.Enabled = false;
+        }
+        finally
+        {
+            Contacts.Suppress--;
+        }
+
+        sb.WasMobile = sb.MobileIndex >= 0;
+        if (sb.Index >= 0) SwapRemove(bodies, sb.Index, static (s, i) => s.Index = i);
+        sb.Index = -1;
+        sb.Transform.Unwatch(sb);
+        sb.TouchedQueue = null;
+        if (sb.MobileIndex >= 0) SwapRemove(mobile, sb.MobileIndex, static (s, i) => s.MobileIndex = i);
+        sb.MobileIndex = -1;
+        sb.Suspended = true;
+    }
+
+    private void Resume(SimBody sb)
+    {
+        sb.Suspended = false;
+        AddBody(sb);
+        if (sb.WasMobile) AddMobile(sb);
+        // Where its transform is now; it keeps its speed, as a rebuilt body would.
+        Teleport(sb);
+        sb.Body.Enabled = true;
+        if (sb.Body.BodyType != BodyType.Static) sb.Body.Awake = true;
+        sb.MovedStep = step;
+        foreach (var c in sb.Colliders) Contacts.Reconfirm(c);
+    }
+
     private void AddBody(SimBody sb)
     {
         sb.Index = bodies.Count;
@@ -275,10 +328,11 @@ public sealed partial class PhysicsWorld
             Contacts.Suppress--;
         }
 
-        SwapRemove(bodies, sb.Index, static (s, i) => s.Index = i);
+        if (sb.Index >= 0) SwapRemove(bodies, sb.Index, static (s, i) => s.Index = i);
         sb.Index = -1;
         sb.Transform.Unwatch(sb);
         sb.TouchedQueue = null;
+        sb.Suspended = false;
         if (sb.MobileIndex >= 0) SwapRemove(mobile, sb.MobileIndex, static (s, i) => s.MobileIndex = i);
         sb.MobileIndex = -1;
     }

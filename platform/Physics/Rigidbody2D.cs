@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Dynamics;
+using Platform.Core;
 using Platform.Scenes;
 
 namespace Platform.Physics;
@@ -182,9 +183,33 @@ public sealed class Rigidbody2D : Component
 
     protected override void OnEnable() => PhysicsWorld.Current.AddRigidbody(this);
 
+    /// <summary>The object is being hidden (not destroyed, the component not switched off): the body waits.</summary>
+    internal bool IsBeingHidden => enabled && !destroyed && !gameObject.IsDestroyed && !gameObject.activeInHierarchy;
+
+    protected override void OnDestroy()
+    {
+        // A hidden object destroyed: its waiting body goes now.
+        if (Sim is not { Suspended: true } || !Runtime.HasCurrent || Runtime.Current.Physics is not PhysicsWorld world) return;
+        Leaving = true;
+        try
+        {
+            world.RemoveRigidbody(this);
+        }
+        finally
+        {
+            Leaving = false;
+        }
+    }
+
     protected override void OnDisable()
     {
         if (Sim == null) return;
+        if (IsBeingHidden)
+        {
+            PhysicsWorld.Current.Suspend(this);
+            return;
+        }
+
         Leaving = true;
         try
         {

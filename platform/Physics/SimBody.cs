@@ -34,6 +34,11 @@ internal sealed class SimBody : ITransformWatcher
     /// <summary>Index in the list of bodies polled before every query, or -1.</summary>
     public int MobileIndex = -1;
 
+    /// <summary>Its object is hidden: the body waits, switched off in Aether, out of the world's lists.</summary>
+    public bool Suspended;
+
+    public bool WasMobile;
+
     /// <summary>Step number in which the body last moved; the overlap pass looks at those.</summary>
     public int MovedStep = -1;
 

@@ -68,6 +68,26 @@ public sealed class FragmentPoolTests : IDisposable
     }
 
     [Fact]
+    public void Bursts_flights_and_returns_allocate_nothing_once_the_pool_is_made()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            BrickFragments.Spawn(new Vec3(0f, 5f, 0f), 8, 1);
+            lab.Seconds(3f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+        {
+            BrickFragments.Spawn(new Vec3(i, 5f, 0f), 8, 1);
+            lab.Seconds(3f);
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(BrickPartPool.Capacity, lab.Pool.pool.Count);
+    }
+
+    [Fact]
     public void The_pool_and_its_fragments_outlive_a_scene_change()
     {
         BrickFragments.Spawn(new Vec3(0f, 5f, 0f), 4, 1);
