@@ -318,8 +318,9 @@ public sealed partial class PhysicsWorld
                 sb.Body.Enabled = false;
                 doomed.Add(sb.Body);
             }
-            else
+            else if (sb.Body.World == World)
             {
+                // A body left waiting when its world was cleared is in no world any more.
                 World.Remove(sb.Body);
             }
         }

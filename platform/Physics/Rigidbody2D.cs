@@ -189,7 +189,14 @@ public sealed class Rigidbody2D : Component
     protected override void OnDestroy()
     {
         // A hidden object destroyed: its waiting body goes now.
-        if (Sim is not { Suspended: true } || !Runtime.HasCurrent || Runtime.Current.Physics is not PhysicsWorld world) return;
+        if (Sim is not { Suspended: true } sb) return;
+        if (!Runtime.HasCurrent || Runtime.Current.Physics is not PhysicsWorld world || sb.Body.World != world.World)
+        {
+            // Its world was cleared while it waited.
+            Sim = null;
+            return;
+        }
+
         Leaving = true;
         try
         {
