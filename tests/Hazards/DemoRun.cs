@@ -1,63 +1,6 @@
-using Platform.Core;
-using Platform.Hosting;
-using Platform.Input;
-using Platform.Scenes;
-using Tests.Menus;
-using Vorn;
+using Tests.Level;
 
 namespace Tests.Hazards;
 
-/// <summary>
-/// The hazards' demonstration map played as the game plays it, one arena a run: the hero is
-/// put on the arena's marker and its recorded track drives him from the next frame.
-/// </summary>
-public sealed class DemoRun : IDisposable
-{
-    public static readonly string Map = Path.Combine(ContentRoot.Path, "levels", "demo_hazards.tmj");
-
-    private readonly MenusFixture menus;
-
-    public DemoRun(string? arena = null)
-    {
-        menus = new MenusFixture(new Dictionary<string, Action<Scene>>
-        {
-            ["Level1"] = static scene => LevelScenes.BuildScene(scene, Map),
-        });
-        LevelScene.Register();
-        StartupScene.RunObjects();
-        UIMainMenuController.ChooseSlot(GameState.instance!, 0);
-        menus.Load("Level1");
-        if (arena != null) Hero.transform.position = Markers.Require(arena).position;
-    }
-
-    public static string TrackPath(string arena) => Path.Combine(ContentRoot.Path, "solutions", $"demo_hazards_{arena}.track");
-
-    public Runtime Runtime => menus.Runtime;
-    public MenusFixture Menus => menus;
-    public Vorn.Player Hero => Component.FindObjectOfType<Vorn.Player>() ?? throw new InvalidOperationException("no hero");
-    public LevelMarkers Markers => LevelMarkers.instance ?? throw new InvalidOperationException("no level");
-
-    /// <summary>The map object of that name.</summary>
-    public SceneObject Named(string objectName) =>
-        Markers.Objects.Values.FirstOrDefault(o => o.name == objectName) ?? throw new InvalidOperationException($"the demo map has no \"{objectName}\"");
-
-    public T Get<T>(string objectName) where T : class => Named(objectName).GetComponent<T>()!;
-
-    public void Play(string arena) => Runtime.Input.Source = new TrackPlayer(InputTrack.Load(TrackPath(arena)));
-
-    public void Frames(int n) => Runtime.RunFrames(n);
-
-    /// <summary>Runs frames until <paramref name="done"/>, at most <paramref name="limit"/>; false when it never came.</summary>
-    public bool Until(Func<bool> done, int limit)
-    {
-        for (int i = 0; i < limit; i++)
-        {
-            if (done()) return true;
-            Runtime.RunFrame();
-        }
-
-        return done();
-    }
-
-    public void Dispose() => menus.Dispose();
-}
+/// <summary>The hazards' demonstration map, one arena a run.</summary>
+public sealed class DemoRun(string? arena = null) : ArenaDemoRun("demo_hazards", arena);

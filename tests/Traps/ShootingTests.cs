@@ -21,7 +21,12 @@ public sealed class ShootingTests : IDisposable
         });
     }
 
-    public void Dispose() => run.Dispose();
+    public void Dispose()
+    {
+        run.Dispose();
+        // The stand-in arrow must not outlive these tests: later ones shoot the real one.
+        ArrowTemplate.Register();
+    }
 
     private ShootArrow Bow(int arrowNumber = 7)
     {
