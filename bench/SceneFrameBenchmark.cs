@@ -75,9 +75,11 @@ public sealed class SceneFrameBenchmark : IBenchmark
         GC.WaitForPendingFinalizers();
         var play = TrackFrames.Run(runtime, track, renderer, Dead);
         int allocating = play.Bytes.Count(b => b > 0);
+        // The first two frames start what the load built; they are the load's cost, not play's.
+        double steady = play.Bytes.Skip(2).Sum() / (double)Math.Max(1, play.Frames - 2);
         string name = $"{Name}_{label}";
         Console.WriteLine($"{name}: {play.Frames} frames of the track; frames that allocated (frame:bytes): {TrackFrames.Allocating(play)}");
-        FrameCost.Print(name, TrackFrames.Figures(play), $" frames={play.Frames} allocating_frames={allocating} hero_died={Dead()}");
+        FrameCost.Print(name, TrackFrames.Figures(play), $" frames={play.Frames} allocating_frames={allocating} bytes_per_frame_after_start={steady:F0} hero_died={Dead()}");
     }
 
     private static string? OwnTrack(string name)
