@@ -121,4 +121,28 @@ public sealed class PadAndKeyboardTests
         Assert.False(Component.FindObjectOfType<Vorn.Player>()!.isDead);
         Assert.Equal("Level1", f.SceneName);
     }
+
+    [Fact]
+    public void Touch_buttons_show_at_a_touch_hide_at_a_key_and_the_arrow_count_always_shows()
+    {
+        using var run = new HeroRun();
+        run.Frames(2);
+        bool LeftShown() => run.Screen.leftButton!.visible;
+        Assert.False(LeftShown());
+
+        run.Hero.arrows = 2;
+        run.Frames(1);
+        Assert.True(run.Screen.shootArrow!.activeSelf && run.Screen.arrowCounterText!.visible);
+
+        run.Hands.Down(new Vec2(640f, 300f));
+        run.Frames(1);
+        run.Hands.Up();
+        run.Frames(1);
+        Assert.True(LeftShown());
+
+        run.Hold(Key.Right);
+        run.Frames(1);
+        Assert.False(LeftShown());
+        Assert.True(run.Screen.arrowCounterText.visible);
+    }
 }

@@ -62,8 +62,9 @@ public static partial class InGameScreen
         ui.downArrow.SetActive(false);
         ui.shootArrow.SetActive(false);
 
+        // The bow button stays: with its count it is the arrow counter for every player.
         var reveal = safe.AddComponent<TouchReveal>();
-        foreach (var b in new[] { left, right, shoot }) reveal.controls.Add(b.targetGraphic!);
+        foreach (var b in new[] { left, right }) reveal.controls.Add(b.targetGraphic!);
         reveal.controls.Add(ui.upArrow.GetComponent<Image>()!);
         reveal.controls.Add(ui.downArrow.GetComponent<Image>()!);
     }
