@@ -12,7 +12,7 @@ namespace Vorn;
 /// when he lands on it. This part holds its walking and its contacts; leaving a box, the super
 /// form and arming live in the other part.
 /// </summary>
-public sealed partial class RoundGoombaController : Enemy, IDeserializable, ICollisionDirector, ICollisionType, IActivateable, ICanArmTriggers, IBoxSpawnable, IBoxBombJumper
+public sealed partial class RoundGoombaController : Walker, IDeserializable, ICollisionDirector, ICollisionType, IActivateable, ICanArmTriggers, IBoxSpawnable, IBoxBombJumper
 {
     public const string RunsIntoPlayerLine = "Enemy runs into player";
     public const float StompBounce = 7f;
@@ -25,15 +25,12 @@ public sealed partial class RoundGoombaController : Enemy, IDeserializable, ICol
     public CollisionType collisionType = Vorn.CollisionType.Enemy;
     [MapSetting] public bool active;
     [MapSetting] public SceneObject?[] buddies = [];
-    public Controller2D controller = null!;
     [MapSetting(-100, 0)] public float gravity = -15f;
     public Vec2 velocity;
     public BoxCollider2D? spawnBoxCollider;
-    public SceneObject? player;
     public SoundClip? deathClip;
     public SoundClip? spawnClip;
     public Sprite? superSprite;
-    public float screenWidth;
     public bool spawnJump;
     public bool isSuper;
     public BoxCollider2D? bombJumpBoxCollider;
@@ -41,7 +38,6 @@ public sealed partial class RoundGoombaController : Enemy, IDeserializable, ICol
     /// <summary>Drawn where it was stomped, for a moment after it is gone.</summary>
     public Sprite? squashSprite;
 
-    private SpriteRenderer? spriteRenderer;
 
     // Several of the hero's rays can land on it in one move; it dies once.
     private bool stomped;
@@ -55,28 +51,6 @@ public sealed partial class RoundGoombaController : Enemy, IDeserializable, ICol
         var r = RoundGoombaTemplate.Layout.Read(serializedData);
         transform.position = r.WorldPosition;
         activateTrigger = r.Text("activateTrigger");
-    }
-
-    protected override void Awake()
-    {
-        controller = GetComponent<Controller2D>()
-            ?? throw new InvalidOperationException($"\"{name}\" needs a Controller2D beside its RoundGoombaController");
-        controller.onControllerCollidedEvent += OnControllerCollision;
-        spriteRenderer = GetComponent<SpriteRenderer>();
-        player = SceneObject.Find("Player");
-        screenWidth = EnemySight.ScreenWidth();
-    }
-
-    protected override void Start()
-    {
-        // A level builds its hero and camera in the same pass as its walkers; either may come later.
-        player ??= SceneObject.Find("Player");
-        if (screenWidth <= 0f) screenWidth = EnemySight.ScreenWidth();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (controller != null) controller.onControllerCollidedEvent -= OnControllerCollision;
     }
 
     protected override void Update()
@@ -149,7 +123,7 @@ public sealed partial class RoundGoombaController : Enemy, IDeserializable, ICol
         return false;
     }
 
-    public void OnControllerCollision(RayHit hit)
+    public override void OnControllerCollision(RayHit hit)
     {
         var other = hit.collider.gameObject;
         if (other.CompareTag("Player"))

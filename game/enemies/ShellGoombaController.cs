@@ -12,7 +12,7 @@ namespace Vorn;
 /// every enemy in its way, and the hero too if it slides into him. This part holds its steps
 /// and what its rays meet; the hero's part, leaving a box and turning live in the other.
 /// </summary>
-public sealed partial class ShellGoombaController : Enemy, IDeserializable, ICollisionDirector, ICollisionType, IActivateable, ICanChangeDirection, IBoxSpawnable
+public sealed partial class ShellGoombaController : Walker, IDeserializable, ICollisionDirector, ICollisionType, IActivateable, ICanChangeDirection, IBoxSpawnable
 {
     public const float ShellHeight = 0.5f;
 
@@ -25,19 +25,15 @@ public sealed partial class ShellGoombaController : Enemy, IDeserializable, ICol
     public SoundClip? hitSollidObjectSound;
     public SoundClip? spawnClip;
     [MapSetting(0.1, 20)] public float spawnSpeed = 1f;
-    public Controller2D controller = null!;
     [MapSetting(-100, 0)] public float gravity = -15f;
     public Vec2 velocity;
     public SheelGoombaState state = SheelGoombaState.OutOfShell;
     public bool ingnoreRestOfRaycastHitsThisFrame;
     [MapSetting] public bool active;
-    public float screenWidth;
-    public SceneObject? player;
     public BoxCollider2D? bombJumpBoxCollider;
     public BoxCollider2D? jumpBoxCollider;
     public BoxCollider2D? spawnBoxCollider;
 
-    private SpriteRenderer? spriteRenderer;
     private Animator? animator;
     private FollowTarget? view;
 
@@ -57,25 +53,9 @@ public sealed partial class ShellGoombaController : Enemy, IDeserializable, ICol
 
     protected override void Awake()
     {
-        controller = GetComponent<Controller2D>()
-            ?? throw new InvalidOperationException($"\"{name}\" needs a Controller2D beside its ShellGoombaController");
-        controller.onControllerCollidedEvent += OnControllerCollision;
-        spriteRenderer = GetComponent<SpriteRenderer>();
+        base.Awake();
         animator = GetComponent<Animator>();
         velocity.X = speed * direction;
-        player = SceneObject.Find("Player");
-        screenWidth = EnemySight.ScreenWidth();
-    }
-
-    protected override void Start()
-    {
-        player ??= SceneObject.Find("Player");
-        if (screenWidth <= 0f) screenWidth = EnemySight.ScreenWidth();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (controller != null) controller.onControllerCollidedEvent -= OnControllerCollision;
     }
 
     protected override void Update()
@@ -148,7 +128,7 @@ public sealed partial class ShellGoombaController : Enemy, IDeserializable, ICol
         return true;
     }
 
-    public void OnControllerCollision(RayHit hit)
+    public override void OnControllerCollision(RayHit hit)
     {
         if (spawnBoxCollider != null) return;
         var other = hit.collider.gameObject;
