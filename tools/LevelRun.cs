@@ -48,7 +48,7 @@ public sealed class LevelRun : IDisposable
     public string ActiveScene => Runtime.Scenes.Active.name;
 
     /// <summary>Plays <paramref name="track"/> until the level is left, the hero dies, or <paramref name="maxFrames"/> pass.</summary>
-    public Outcome Play(InputTrack track, long maxFrames = 60 * 120)
+    public Outcome Play(InputTrack track, long maxFrames = 200 * 120)
     {
         Runtime.Input.Source = new TrackPlayer(track);
         return RunUntilDone(maxFrames, null);
