@@ -51,6 +51,7 @@ public static class LevelKinds
         ScriptedZoneTemplate.Register<EnableVerticalScroll>();
         ScriptedZoneTemplate.Register<SetCameraMax>();
         ScriptedZoneTemplate.Register<SetFollowPosition>();
+        ScriptedZoneTemplate.Register<ShowEnding>();
         ShootArrowTemplate.Register();
         ActivateAfterDelayTemplate.Register();
 
