@@ -52,6 +52,7 @@ public sealed class LevelSource
                 {
                     case "map": s.Name = words[1]; break;
                     case "theme": s.mapProps["theme"] = words[1]; break;
+                    case "camera": s.mapProps["camera"] = words[1]; break;
                     case "style": s.style = int.Parse(words[1], CultureInfo.InvariantCulture); break;
                     case "hero": foreach (var (k, v) in Pairs(words, 1)) s.heroProps[k] = v; break;
                     case "grid": inGrid = true; break;

@@ -22,6 +22,9 @@ public sealed class FollowTargetCastle : Component
     public float cameraPanSpeed = 5f;
     public float bottomMin;
 
+    /// <summary>The level's own follow: once it lets go of the hero (his death, a pipe), so does this one.</summary>
+    internal FollowTarget? follow;
+
     private Camera? mainCamera;
 
     public void SetCameraPosition(CameraPosition position)
@@ -39,6 +42,7 @@ public sealed class FollowTargetCastle : Component
     protected override void Update()
     {
         currentOffset = CameraFraming.Ease(currentOffset, horizontalOffset, cameraPanSpeed, Time.deltaTime);
+        if (follow != null && follow.target == null) target = null;
         if (target != null)
             transform.position = new Vec3(target.position.X + currentOffset, bottomMin, transform.position.Z);
         if (background_1 != null) TileBackground();
@@ -63,8 +67,10 @@ public sealed class FollowTargetCastle : Component
         if (paralax_d != null) SetX(paralax_d, bx + b - 0.01f);
     }
 
+    // A tiled strip is as wide as its drawn size, however many pictures it repeats.
     private static float StripWidth(SpriteRenderer strip) =>
-        strip.sprite == null ? 0f : strip.sprite.WorldSize.X * strip.transform.localScale.X;
+        strip.sprite == null ? 0f
+        : (strip.drawMode == DrawMode.Tiled ? strip.size.X : strip.sprite.WorldSize.X) * strip.transform.localScale.X;
 
     private static void SetX(SpriteRenderer strip, float x)
     {

@@ -18,7 +18,8 @@ public static class LevelSceneCamera
     /// <summary>The walls' own layer: the hero's rays see them, and no body of the world bumps into them.</summary>
     public static int WallLayerIndex => Layers.Define(WallLayer);
 
-    public static FollowTarget Build(Transform? hero, Transform? cameraMin, Transform? cameraMax, LevelTheme? theme = null)
+    /// <param name="castle">The castle stage's camera: no bounds, over its own endless wall.</param>
+    public static FollowTarget Build(Transform? hero, Transform? cameraMin, Transform? cameraMax, LevelTheme? theme = null, bool castle = false)
     {
         theme ??= LevelTheme.Overworld;
         int wallLayer = WallLayerIndex;
@@ -37,6 +38,12 @@ public static class LevelSceneCamera
         follow.cameraMax = cameraMax;
         follow.LeftCollider = Wall(obj);
         follow.RightCollider = Wall(obj);
+
+        if (castle)
+        {
+            LevelCastleCamera.Attach(follow, theme);
+            return follow;
+        }
 
         float travel = cameraMin != null && cameraMax != null ? MathF.Max(0f, cameraMax.position.X - cameraMin.position.X) : 200f;
         theme.BuildBackdrop(obj.transform, ViewHalfHeight, halfWidth, travel);
