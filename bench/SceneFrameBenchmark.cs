@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Diagnostics;
 using Platform.Hosting;
 using Platform.Input;
 using Platform.Rendering;
@@ -11,11 +12,15 @@ namespace Bench;
 /// Each level played by its recorded solution (content/solutions/LevelN.track), and the test map
 /// with a live pacing hero, headless with drawing included and a data folder of its own: p50,
 /// p99 and bytes per frame per map. --scene MAP (with --track FILE, or the map's own track)
-/// measures one map instead.
+/// measures one map instead. Load frames (a scene built, and the frame after it) are reported on
+/// their own; p50, p99 and bytes per frame are those of the steady frames. --probe lists what
+/// allocated in steady frames, by engine step.
 /// </summary>
 public sealed class SceneFrameBenchmark : IBenchmark
 {
     public string Name => "scene_frame";
+
+    private bool probe;
 
     // Steps right and back near the start: alive and moving, never near a gap.
     private sealed class Pace : IInputSource
@@ -31,6 +36,7 @@ public sealed class SceneFrameBenchmark : IBenchmark
     public void Run(string[] args)
     {
         string? scene = Option(args, "--scene");
+        probe = args.Contains("--probe");
         using var runtime = BenchBoot.Start("scene-frame", scene ?? "content/levels/test_level.tmj");
         var renderer = new NullRenderer();
         if (scene != null)
@@ -73,13 +79,39 @@ public sealed class SceneFrameBenchmark : IBenchmark
         runtime.Scenes.LoadImmediately(scene);
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        long first = Time.frameCount + 1;
+        AllocProbe.Clear();
+        AllocProbe.On = probe;
         var play = TrackFrames.Run(runtime, track, renderer, Dead);
-        int allocating = play.Bytes.Count(b => b > 0);
-        // The first two frames start what the load built; they are the load's cost, not play's.
-        double steady = play.Bytes.Skip(2).Sum() / (double)Math.Max(1, play.Frames - 2);
+        AllocProbe.On = false;
         string name = $"{Name}_{label}";
-        Console.WriteLine($"{name}: {play.Frames} frames of the track; frames that allocated (frame:bytes): {TrackFrames.Allocating(play)}");
-        FrameCost.Print(name, TrackFrames.Figures(play), $" frames={play.Frames} allocating_frames={allocating} bytes_per_frame_after_start={steady:F0} hero_died={Dead()}");
+        if (probe) PrintProbe(name, play, first);
+        int allocating = 0;
+        double loadMs = 0;
+        for (int i = 0; i < play.Frames; i++)
+        {
+            if (play.Load[i]) loadMs += play.Ms[i];
+            else if (play.Bytes[i] > 0) allocating++;
+        }
+
+        Console.WriteLine($"{name}: {play.Frames} frames of the track, {play.LoadFrames} of them load frames; frames that allocated (frame:bytes, L = load): {TrackFrames.Allocating(play)}");
+        FrameCost.Print(name, TrackFrames.Figures(play),
+            $" frames={play.Frames} allocating_frames={allocating} load_frames={play.LoadFrames} load_bytes={play.LoadBytes} load_ms={loadMs:F2} hero_died={Dead()}");
+    }
+
+    // What allocated in the steady frames, by step, with the frames it happened in.
+    private static void PrintProbe(string name, TrackFrames.Play play, long first)
+    {
+        var by = new SortedDictionary<string, (int Count, long Bytes, long FirstFrame)>(StringComparer.Ordinal);
+        foreach (var (frame, what, bytes) in AllocProbe.Hits)
+        {
+            long i = frame - first;
+            if (i < 0 || i >= play.Frames || play.Load[i]) continue;
+            by[what] = by.TryGetValue(what, out var had) ? (had.Count + 1, had.Bytes + bytes, had.FirstFrame) : (1, bytes, i + 1);
+        }
+
+        foreach (var (what, (count, bytes, at)) in by.OrderByDescending(kv => kv.Value.Bytes))
+            Console.WriteLine($"PROBE {name} {bytes,8} B {count,5}x first at frame {at,5}: {what}");
     }
 
     private static string? OwnTrack(string name)

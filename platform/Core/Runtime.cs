@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using Platform.Input;
 using Platform.Scenes;
 
@@ -64,7 +65,9 @@ public sealed class Runtime : IDisposable
             Trace?.Invoke(FrameStep.PhysicsSteps);
             Scenes.RunFixed();
             Trace?.Invoke(FrameStep.PhysicsWorld);
+            long probe = AllocProbe.Begin();
             Physics.Step(Time.deltaTime);
+            AllocProbe.End(probe, "physics world step", null);
             Trace?.Invoke(FrameStep.PhysicsCallbacks);
             Physics.DispatchEvents();
         }
@@ -81,7 +84,9 @@ public sealed class Runtime : IDisposable
         Ui.EndOfFrame();
 
         Trace?.Invoke(FrameStep.EndOfFrame);
+        long endProbe = AllocProbe.Begin();
         Scenes.EndOfFrame();
+        AllocProbe.End(endProbe, "end of frame", null);
     }
 
     public void RunFrames(int count)

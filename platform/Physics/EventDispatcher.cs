@@ -45,6 +45,7 @@ internal sealed class EventDispatcher
         {
             var c = comps[i];
             if (c.destroyed) continue;
+            long probe = AllocProbe.Begin();
             try
             {
                 switch (e.Kind)
@@ -67,6 +68,8 @@ internal sealed class EventDispatcher
             {
                 Log.Error($"{c}: {e.Kind} callback failed: {ex}");
             }
+
+            AllocProbe.End(probe, "physics event", c);
         }
     }
 }

@@ -92,8 +92,15 @@ public sealed class ParticleEmitter : Component
         emitting = was;
     }
 
-    protected override void Start()
+    // Made with the scene, so an emitter first shown in play makes nothing then.
+    internal override void Preload() => MakeRenderers();
+
+    protected override void Start() => MakeRenderers();
+
+    private void MakeRenderers()
     {
+        if (renderers.Length == pool.Length) return;
+        foreach (var old in renderers) old.gameObject.Destroy();
         renderers = new SpriteRenderer[pool.Length];
         for (int i = 0; i < renderers.Length; i++)
         {

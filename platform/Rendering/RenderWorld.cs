@@ -22,6 +22,16 @@ public static class RenderWorld
 
     internal static void Remove(SpriteRenderer r) => SpriteIndex.Remove(r);
 
+    internal static void BeginPreload() => SpriteIndex.BeginPreload();
+
+    /// <summary>The scene is built: cells for its area, and room to draw every renderer it holds at once.</summary>
+    internal static void EndPreload()
+    {
+        int all = SpriteIndex.EndPreload();
+        if (sorted.Length < all) sorted = new SpriteRenderer[all];
+        if (keys.Length < sorted.Length) keys = new long[sorted.Length];
+    }
+
     public static void AddOverlay(IOverlay o)
     {
         if (!Overlays.Contains(o)) Overlays.Add(o);

@@ -5,11 +5,19 @@ namespace Platform.Rendering;
 /// the cells the view touches. Renderers are refiled when they, their transform or one above it
 /// change; the frame never walks the whole level. Renderers wider or taller than
 /// <see cref="LargeSpan"/> cells (backdrop strips) sit in a short list checked every frame.
+/// When a scene is built, every cell around what it holds is made ahead with room to spare, and
+/// anything beyond that area is filed in its edge cells, so play never makes a cell or grows one.
 /// </summary>
 internal static class SpriteIndex
 {
     public const float CellSize = 8f;
     public const int LargeSpan = 32;
+
+    /// <summary>Cells reserved beyond what the built scene holds, on every side.</summary>
+    public const int Margin = 3;
+
+    /// <summary>Room left in every reserved cell beyond what it holds after the build.</summary>
+    public const int Spare = 24;
 
     /// <summary>A renderer's filing: cell range, bounds when filed, and a generation that voids old cell entries.</summary>
     internal struct Slot
@@ -38,6 +46,12 @@ internal static class SpriteIndex
     private static readonly List<SpriteRenderer> MovedList = new();
     private static int visit;
     private static int epoch;
+    private static bool reserved;
+    private static int rx0, ry0, rx1, ry1;
+    private static bool preloading;
+    private static RectF preloadArea;
+    private static bool preloadAny;
+    private static int preloadCount;
 
     public static int Count { get; private set; }
 
@@ -111,8 +125,80 @@ internal static class SpriteIndex
         return n;
     }
 
+    public static void BeginPreload()
+    {
+        preloading = true;
+        preloadAny = false;
+        preloadCount = 0;
+    }
+
+    /// <summary>A renderer of the scene being built, shown or not, widens the area to reserve.</summary>
+    public static void Include(RectF bounds)
+    {
+        if (!preloading) return;
+        preloadArea = preloadAny ? Union(preloadArea, bounds) : bounds;
+        preloadAny = true;
+        preloadCount++;
+    }
+
+    /// <returns>How many renderers the scene may show at once.</returns>
+    public static int EndPreload()
+    {
+        preloading = false;
+        if (!preloadAny)
+        {
+            reserved = false;
+            return Count;
+        }
+
+        Reserve(preloadArea, preloadCount);
+        return Count + preloadCount + Spare;
+    }
+
+    /// <summary>Makes every cell of the area (plus the margin) now, each with room to spare; later filings outside it go to its edge cells.</summary>
+    public static void Reserve(RectF area, int renderers)
+    {
+        reserved = false;
+        Range(area, out int x0, out int y0, out int x1, out int y1);
+        rx0 = x0 - Margin;
+        ry0 = y0 - Margin;
+        rx1 = x1 + Margin;
+        ry1 = y1 + Margin;
+        reserved = true;
+        for (int x = rx0; x <= rx1; x++)
+        {
+            for (int y = ry0; y <= ry1; y++)
+            {
+                long key = Key(x, y);
+                if (!Cells.TryGetValue(key, out var cell)) Cells[key] = cell = new Cell();
+                if (cell.Dead > 0) Sweep(cell);
+                cell.Items.Capacity = Math.Max(cell.Items.Capacity, cell.Items.Count + Spare);
+            }
+        }
+
+        // What was filed beyond the area (a survivor of the last scene) moves into its edge cells.
+        foreach (var (key, cell) in Cells)
+        {
+            int x = (int)(key >> 32), y = (int)(uint)key;
+            if (x >= rx0 && x <= rx1 && y >= ry0 && y <= ry1) continue;
+            var items = cell.Items;
+            for (int i = 0; i < items.Count; i++)
+                if (items[i].Renderer.Filed.Generation == items[i].Generation && Filed(items[i].Renderer)) MarkMoved(items[i].Renderer);
+        }
+
+        // Room for everything the scene holds to move at once, or be wide at once.
+        int all = Count + renderers + Spare;
+        if (MovedList.Capacity < all) MovedList.Capacity = all;
+        if (Large.Capacity < Large.Count + Spare) Large.Capacity = Large.Count + Spare;
+    }
+
+    /// <summary>Cells made so far.</summary>
+    public static int CellCount => Cells.Count;
+
     public static void Reset()
     {
+        reserved = false;
+        preloading = false;
         Cells.Clear();
         Large.Clear();
         MovedList.Clear();
@@ -172,6 +258,8 @@ internal static class SpriteIndex
             {
                 long key = Key(x, y);
                 if (!Cells.TryGetValue(key, out var cell)) Cells[key] = cell = new Cell();
+                // Voided entries make room before the list would grow.
+                if (cell.Items.Count == cell.Items.Capacity && cell.Dead > 0) Sweep(cell);
                 cell.Items.Add(entry);
             }
         }
@@ -225,6 +313,18 @@ internal static class SpriteIndex
         y0 = CellOf(b.Y);
         x1 = Math.Max(x0, CellOf(b.XMax));
         y1 = Math.Max(y0, CellOf(b.YMax));
+        if (!reserved) return;
+        x0 = Math.Clamp(x0, rx0, rx1);
+        x1 = Math.Clamp(x1, rx0, rx1);
+        y0 = Math.Clamp(y0, ry0, ry1);
+        y1 = Math.Clamp(y1, ry0, ry1);
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        float x0 = MathF.Min(a.X, b.X), y0 = MathF.Min(a.Y, b.Y);
+        float x1 = MathF.Max(a.XMax, b.XMax), y1 = MathF.Max(a.YMax, b.YMax);
+        return new RectF(x0, y0, x1 - x0, y1 - y0);
     }
 
     // Saturating: a sprite sent far away still lands in a real cell.

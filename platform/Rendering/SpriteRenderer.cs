@@ -103,5 +103,10 @@ public sealed class SpriteRenderer : Component, ITransformWatcher
         RenderWorld.Remove(this);
     }
 
+    internal override void Preload()
+    {
+        if (sprite != null) SpriteIndex.Include(bounds);
+    }
+
     void ITransformWatcher.TransformChanged() => SpriteIndex.MarkMoved(this);
 }

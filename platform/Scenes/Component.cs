@@ -39,6 +39,7 @@ public abstract class Component
     internal bool started;
     internal bool destroyed;
     internal bool enableRaised;
+    internal bool preloaded;
     internal StepMask steps;
     internal readonly List<Sequence> sequences = new();
 
@@ -81,6 +82,14 @@ public abstract class Component
     }
 
     protected virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>
+    /// Once, right after the scene that holds the component was built, hidden or not: the engine's
+    /// own components make here what play will need, so a steady frame allocates nothing.
+    /// </summary>
+    internal virtual void Preload()
     {
     }
 

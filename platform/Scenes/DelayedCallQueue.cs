@@ -50,7 +50,9 @@ internal sealed class DelayedCallQueue
                 c.Owner.ForgetCall(c);
             }
 
+            long probe = Platform.Diagnostics.AllocProbe.Begin();
             action();
+            Platform.Diagnostics.AllocProbe.End(probe, "delayed", c.Owner, action);
         }
 
         calls.RemoveAll(recycle);

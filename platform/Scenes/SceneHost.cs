@@ -143,6 +143,7 @@ public sealed class SceneHost
 
     private static void Guard(Component c, Action<Component> step, string what)
     {
+        long probe = Platform.Diagnostics.AllocProbe.Begin();
         try
         {
             step(c);
@@ -151,6 +152,8 @@ public sealed class SceneHost
         {
             Log.Error($"{c}: {what} failed: {e}");
         }
+
+        Platform.Diagnostics.AllocProbe.End(probe, what, c);
     }
 
     // ---- destruction -------------------------------------------------------
@@ -295,6 +298,7 @@ public sealed class SceneHost
         try
         {
             using (BeginConstruction()) builder(Active);
+            Preload();
         }
         catch (Exception e)
         {
@@ -303,6 +307,26 @@ public sealed class SceneHost
         }
 
         SceneManager.RaiseLoaded(Active);
+    }
+
+    // Every component the build made, shown or hidden, reserves what it will need in play.
+    private void Preload()
+    {
+        Rendering.RenderWorld.BeginPreload();
+        int n = objects.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var comps = objects[i].Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                var c = comps[k];
+                if (c.preloaded || c.destroyed) continue;
+                c.preloaded = true;
+                Guard(c, static x => x.Preload(), "preload");
+            }
+        }
+
+        Rendering.RenderWorld.EndPreload();
     }
 
     /// <summary>Set while <see cref="Clear"/> ends everything, so destroy steps can tell a shutdown from play.</summary>

@@ -63,7 +63,9 @@ public sealed class Sequence
             bool more;
             try
             {
+                long probe = Platform.Diagnostics.AllocProbe.Begin();
                 more = top.MoveNext();
+                Platform.Diagnostics.AllocProbe.End(probe, "sequence", Owner, top);
             }
             catch (Exception e)
             {

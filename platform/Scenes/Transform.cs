@@ -7,7 +7,10 @@ namespace Platform.Scenes;
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
-    private List<ITransformWatcher>? watchers;
+    // Two watchers inline (a renderer and a body is the common case), so watching makes no garbage.
+    private ITransformWatcher? watcher0;
+    private ITransformWatcher? watcher1;
+    private List<ITransformWatcher>? moreWatchers;
     private Vec3 local;
     private float localRot;
     private Vec3 localScl = Vec3.One;
@@ -132,16 +135,28 @@ public sealed class Transform
         return null;
     }
 
-    internal void Watch(ITransformWatcher w) => (watchers ??= new List<ITransformWatcher>(1)).Add(w);
+    internal void Watch(ITransformWatcher w)
+    {
+        if (watcher0 == null) watcher0 = w;
+        else if (watcher1 == null) watcher1 = w;
+        else (moreWatchers ??= new List<ITransformWatcher>(2)).Add(w);
+    }
 
-    internal void Unwatch(ITransformWatcher w) => watchers?.Remove(w);
+    internal void Unwatch(ITransformWatcher w)
+    {
+        if (watcher0 == w) watcher0 = null;
+        else if (watcher1 == w) watcher1 = null;
+        else moreWatchers?.Remove(w);
+    }
 
     internal void Touch()
     {
         Version++;
         Changes++;
-        if (watchers != null)
-            for (int i = 0; i < watchers.Count; i++) watchers[i].TransformChanged();
+        watcher0?.TransformChanged();
+        watcher1?.TransformChanged();
+        if (moreWatchers != null)
+            for (int i = 0; i < moreWatchers.Count; i++) moreWatchers[i].TransformChanged();
         for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
 

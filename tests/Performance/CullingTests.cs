@@ -94,6 +94,67 @@ public sealed class CullingTests : IDisposable
         Assert.True(Drawn() == 1, what);
     }
 
+    [Theory]
+    [MemberData(nameof(ReachingIntoView))]
+    public void Beyond_the_cells_reserved_for_the_scene_a_sprite_that_overlaps_the_view_s_edge_is_still_drawn(string what, Action place)
+    {
+        // The whole view lies beyond the reserved cells, so everything here is filed in their edge cells.
+        SpriteIndex.Reserve(new RectF(-1000f, 0f, 1f, 1f), 1);
+        place();
+        Assert.True(Drawn() == 1, what);
+        Place(8.55f, 0f);
+        Place(0f, -5.05f);
+        Assert.True(Drawn() == 1, what + ": and the sprites just outside are not drawn");
+    }
+
+    [Fact]
+    public void Sprites_of_a_built_scene_first_shown_moved_anywhere_and_hidden_make_no_cells_and_no_garbage()
+    {
+        var hidden = new List<SceneObject>();
+        SceneRegistry.Register("Reserved", _ =>
+        {
+            new SceneObject("cam").AddComponent<Camera>();
+            for (int i = 0; i < 40; i++)
+            {
+                Place(i * 1.5f, 3f);
+                var r = Place(i * 1.5f, (i % 5) * 2f);
+                r.gameObject.SetActive(false);
+                hidden.Add(r.gameObject);
+            }
+        });
+        engine.Runtime.Scenes.LoadImmediately("Reserved");
+        var silent = new Silent();
+        engine.Runtime.RunFrame();
+        RenderWorld.Draw(silent);
+        int cells = SpriteIndex.CellCount;
+        int alone = RenderWorld.DrawnLastFrame;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var o in hidden) o.SetActive(true);
+            RenderWorld.Draw(silent);
+            Assert.True(RenderWorld.DrawnLastFrame > alone);
+            for (int i = 0; i < hidden.Count; i++)
+                hidden[i].transform.position = new Vec3(i * 40f - 800f, i * 25f - 500f, 0f);
+            RenderWorld.Draw(silent);
+            foreach (var o in hidden) o.SetActive(false);
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes");
+        Assert.Equal(cells, SpriteIndex.CellCount);
+    }
+
+    private sealed class Silent : IRenderer
+    {
+        public int ViewWidth => 1280;
+        public int ViewHeight => 720;
+        public void Clear(Color color) { }
+        public void DrawQuad(Texture texture, RectI src, RectF dst, float rotation, Vec2 origin, bool flipX, bool flipY, Color tint) { }
+        public void FillRect(RectF dst, Color color) { }
+    }
+
     [Fact]
     public void Sprites_just_outside_and_those_moved_out_are_not_drawn_and_a_level_wide_strip_draws_only_what_the_view_shows()
     {
