@@ -25,19 +25,25 @@ public sealed class LevelLoadBenchmark : IBenchmark
         {
             string scene = GameState.SceneForLevel(level);
             var times = new double[loads];
+            long bytes = 0;
+            int gcs = 0;
             // The first load pays for the map's first read and the code's first run; it is not counted.
             runtime.Scenes.LoadImmediately(scene);
             runtime.RunFrame();
             for (int i = 0; i < loads; i++)
             {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                int g0 = GC.CollectionCount(0);
                 var watch = Stopwatch.StartNew();
                 runtime.Scenes.LoadImmediately(scene);
                 runtime.RunFrame();
                 times[i] = watch.Elapsed.TotalMilliseconds;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                gcs += GC.CollectionCount(0) - g0;
             }
 
             Array.Sort(times);
-            Console.WriteLine($"RESULT {Name} scene={scene} median_ms={times[loads / 2]:F2} max_ms={times[^1]:F2}");
+            Console.WriteLine($"RESULT {Name} scene={scene} median_ms={times[loads / 2]:F2} max_ms={times[^1]:F2} objects={runtime.Scenes.Objects.Count} kb_per_load={bytes / loads / 1024} gcs_per_load={(double)gcs / loads:F1}");
         }
     }
 }

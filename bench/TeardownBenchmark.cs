@@ -54,9 +54,12 @@ public sealed class TeardownBenchmark : IBenchmark
     private static void Restart(Runtime runtime, string scene)
     {
         var times = new List<double>();
+        // The level flow restarts the slot's current level; a map opened by its path restarts as itself.
+        int level = Array.IndexOf(Enumerable.Range(0, GameState.HighestLevel).Select(GameState.SceneForLevel).ToArray(), scene);
         for (int round = 0; round < 5; round++)
         {
             runtime.Scenes.LoadImmediately(scene);
+            if (level >= 0) GameState.instance!.currentLevel = level;
             for (int i = 0; i < 30; i++) runtime.RunFrame();
             times.Add(Timed(() =>
             {

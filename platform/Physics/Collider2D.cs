@@ -10,7 +10,7 @@ namespace Platform.Physics;
 /// its object or above it; without one it is a static body of its own that still follows its
 /// transform. Its layer is its object's.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, ITransformWatcher
 {
     private bool trigger;
     private Vec2 off;
@@ -24,6 +24,16 @@ public abstract class Collider2D : Component
     internal SimBody? Sim;
     internal int BuiltLayer;
     internal Vec2 BuiltScale;
+
+    // On a shared static body: where in that body's list it sits, the pose it was built at, and
+    // the world's queue of colliders whose transforms changed since.
+    internal int SharedSlot = -1;
+    internal int BuiltVersion;
+    internal Vec2 BuiltPosition;
+    internal float BuiltRadians;
+    internal int SharedMovedStep = -1;
+    internal bool MoveQueued;
+    internal List<Collider2D>? MoveQueue;
 
     public bool isTrigger
     {
@@ -100,6 +110,13 @@ public abstract class Collider2D : Component
     }
 
     protected override void OnEnable() => PhysicsWorld.Current.AddCollider(this);
+
+    void ITransformWatcher.TransformChanged()
+    {
+        if (MoveQueued || MoveQueue == null) return;
+        MoveQueued = true;
+        MoveQueue.Add(this);
+    }
 
     protected override void OnDisable()
     {

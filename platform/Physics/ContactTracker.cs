@@ -194,7 +194,7 @@ internal sealed class ContactTracker
         Events.Clear();
     }
 
-    private static bool MovedIn(Collider2D c, int step) => c.Sim == null || c.Sim.MovedStep == step;
+    private static bool MovedIn(Collider2D c, int step) => c.Sim == null || (c.Sim.Shared ? c.SharedMovedStep : c.Sim.MovedStep) == step;
 
     private static Vec2 RelativeVelocity(Collider2D a, Collider2D b, in PhysicsEvent e)
     {

@@ -21,7 +21,8 @@ public sealed partial class PhysicsWorld
         }
 
         var rb = c.FindRigidbody();
-        Attach(c, rb != null ? EnsureBody(rb) : CreateStaticBody(c));
+        if (rb != null) Attach(c, EnsureBody(rb));
+        else JoinPatch(c);
     }
 
     internal void RemoveCollider(Collider2D c)
@@ -29,6 +30,18 @@ public sealed partial class PhysicsWorld
         var sb = c.Sim;
         if (sb == null) return;
         Contacts.EndAllOf(c);
+        Leave(c, sb);
+    }
+
+    /// <summary>Takes the collider off its body; a static body of its own goes with it.</summary>
+    private void Leave(Collider2D c, SimBody sb)
+    {
+        if (sb.Shared)
+        {
+            LeavePatch(c, sb);
+            return;
+        }
+
         Detach(c);
         sb.Colliders.Remove(c);
         c.Sim = null;
@@ -65,12 +78,8 @@ public sealed partial class PhysicsWorld
         foreach (var c in colliderScratch)
         {
             if (c.Sim == null || c.Sim == sb || c.FindRigidbody() != rb) continue;
-            var old = c.Sim;
             Contacts.Reconfirm(c);
-            Detach(c);
-            old.Colliders.Remove(c);
-            if (old.Rigidbody == null) RemoveBody(old);
-            else ApplyMass(old.Rigidbody);
+            Leave(c, c.Sim);
             Attach(c, sb);
         }
 
@@ -166,18 +175,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private SimBody CreateStaticBody(Collider2D c)
-    {
-        var t = c.transform;
-        var p = t.position2D;
-        float rad = Rigidbody2D.ToRadians(t.rotation);
-        var body = World.CreateBody(p.ToAether(), rad, BodyType.Static);
-        body.IgnoreCCD = true;
-        var sb = new SimBody(body, t, null) { SyncedVersion = t.Version, SyncedRadians = rad, LastStepPosition = p, MovedStep = step };
-        AddBody(sb);
-        return sb;
-    }
-
     private void Attach(Collider2D c, SimBody sb)
     {
         sb.Colliders.Add(c);
@@ -204,8 +201,15 @@ public sealed partial class PhysicsWorld
         ApplyFilter(c);
         var s = c.transform.lossyScale;
         c.BuiltScale = new Vec2(s.X, s.Y);
-        sb.MovedStep = step;
+        MarkMoved(c, sb);
         GrowExtent(c);
+    }
+
+    /// <summary>The overlap pass and pair ends look at what moved this step: a shared body's colliders count one by one.</summary>
+    private void MarkMoved(Collider2D c, SimBody sb)
+    {
+        if (sb.Shared) c.SharedMovedStep = step;
+        else sb.MovedStep = step;
     }
 
     private void Detach(Collider2D c)
@@ -273,7 +277,7 @@ public sealed partial class PhysicsWorld
         sb.WasMobile = sb.MobileIndex >= 0;
         if (sb.Index >= 0) SwapRemove(bodies, sb.Index, static (s, i) => s.Index = i);
         sb.Index = -1;
-        sb.Transform.Unwatch(sb);
+        sb.Transform!.Unwatch(sb);
         sb.TouchedQueue = null;
         if (sb.MobileIndex >= 0) SwapRemove(mobile, sb.MobileIndex, static (s, i) => s.MobileIndex = i);
         sb.MobileIndex = -1;
@@ -297,6 +301,7 @@ public sealed partial class PhysicsWorld
     {
         sb.Index = bodies.Count;
         bodies.Add(sb);
+        if (sb.Transform == null) return;
         sb.TouchedQueue = touched;
         sb.Transform.Watch(sb);
     }
@@ -331,7 +336,7 @@ public sealed partial class PhysicsWorld
 
         if (sb.Index >= 0) SwapRemove(bodies, sb.Index, static (s, i) => s.Index = i);
         sb.Index = -1;
-        sb.Transform.Unwatch(sb);
+        sb.Transform?.Unwatch(sb);
         sb.TouchedQueue = null;
         sb.Suspended = false;
         if (sb.MobileIndex >= 0) SwapRemove(mobile, sb.MobileIndex, static (s, i) => s.MobileIndex = i);

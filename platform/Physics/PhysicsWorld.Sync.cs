@@ -21,24 +21,25 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < mobile.Count; i++)
         {
             var sb = mobile[i];
-            if (sb.Transform.Version != sb.SyncedVersion) Teleport(sb);
+            if (sb.Transform!.Version != sb.SyncedVersion) Teleport(sb);
         }
     }
 
     private void Prepare(float dt)
     {
         // Only what can have moved: the polled bodies, and static ones whose transforms told us.
+        MoveOutShared();
         for (int i = 0; i < mobile.Count; i++)
         {
             var sb = mobile[i];
-            if (sb.Transform.Version != sb.SyncedVersion) Teleport(sb);
+            if (sb.Transform!.Version != sb.SyncedVersion) Teleport(sb);
         }
 
         for (int i = 0; i < touched.Count; i++)
         {
             var sb = touched[i];
             sb.Touched = false;
-            if (sb.Index >= 0 && sb.Transform.Version != sb.SyncedVersion) Teleport(sb);
+            if (sb.Index >= 0 && sb.Transform!.Version != sb.SyncedVersion) Teleport(sb);
         }
 
         touched.Clear();
@@ -65,7 +66,7 @@ public sealed partial class PhysicsWorld
         {
             if (cols[c].gameObject.layer == cols[c].BuiltLayer) continue;
             ApplyFilter(cols[c]);
-            sb.MovedStep = step;
+            MarkMoved(cols[c], sb);
         }
     }
 
@@ -90,7 +91,7 @@ public sealed partial class PhysicsWorld
 
     private void Teleport(SimBody sb)
     {
-        var t = sb.Transform;
+        var t = sb.Transform!;
         var p = t.position;
         float rad = Rigidbody2D.ToRadians(t.rotation);
         sb.Body.SetTransform(new AVec2(p.X, p.Y), rad);
@@ -126,7 +127,7 @@ public sealed partial class PhysicsWorld
             bool moves = bt == BodyType.Dynamic ? b.Awake : bt == BodyType.Kinematic && (b.LinearVelocity != AVec2.Zero || b.AngularVelocity != 0f);
             if (moves)
             {
-                var t = sb.Transform;
+                var t = sb.Transform!;
                 var p = b.Position;
                 var cur = t.position;
                 if (cur.X != p.X || cur.Y != p.Y) t.position = new Vec3(p.X, p.Y, cur.Z);

@@ -62,13 +62,19 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     public void EndUnload()
     {
         unloading = false;
-        if (doomed.Count == 0) return;
+        if (doomed.Count == 0)
+        {
+            EndUnloadShared();
+            return;
+        }
         if (bodies.Count == 0)
         {
+            staleShared.Clear();
             Renew(World.Gravity);
         }
         else
         {
+            EndUnloadShared();
             Contacts.Suppress++;
             try
             {
@@ -154,9 +160,11 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
 
         foreach (var sb in bodies)
         {
-            sb.Transform.Unwatch(sb);
+            sb.Transform?.Unwatch(sb);
             sb.TouchedQueue = null;
         }
+
+        ForgetShared();
 
         bodies.Clear();
         mobile.Clear();
@@ -169,8 +177,9 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     /// <summary>Places every body from its transform now, static colliders included.</summary>
     public void SyncTransforms()
     {
+        MoveOutShared();
         for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].Transform.Version != bodies[i].SyncedVersion) Teleport(bodies[i]);
+            if (bodies[i].Transform is { } t && t.Version != bodies[i].SyncedVersion) Teleport(bodies[i]);
         seenChanges = Transform.Changes;
     }
 

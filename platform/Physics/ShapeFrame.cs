@@ -12,14 +12,15 @@ internal readonly struct ShapeFrame
     private readonly Vec2 bodyPosition;
     private readonly float bodyRotation;
 
-    public ShapeFrame(Transform source, Transform body)
+    /// <summary>A null body is a shared one at the origin: shapes go to world space.</summary>
+    public ShapeFrame(Transform source, Transform? body)
     {
         this.source = source;
         sameTransform = source == body;
         var s = source.lossyScale;
         scale = new Vec2(s.X, s.Y);
-        bodyPosition = body.position2D;
-        bodyRotation = body.rotation;
+        bodyPosition = body?.position2D ?? Vec2.Zero;
+        bodyRotation = body?.rotation ?? 0f;
     }
 
     /// <summary>Largest absolute scale, for radii.</summary>

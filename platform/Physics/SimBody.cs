@@ -4,12 +4,13 @@ using Platform.Scenes;
 namespace Platform.Physics;
 
 /// <summary>
-/// One Aether body and the transform it follows: a <see cref="Rigidbody2D"/>'s, or the static
-/// body of a collider that has none.
+/// One Aether body and the transform it follows: a <see cref="Rigidbody2D"/>'s, the static body
+/// of a collider that has none and has moved, or a shared static body at the origin that holds
+/// the colliders of one patch of the world that never moved (no transform).
 /// </summary>
 internal sealed class SimBody : ITransformWatcher
 {
-    public SimBody(Body body, Transform transform, Rigidbody2D? rigidbody)
+    public SimBody(Body body, Transform? transform, Rigidbody2D? rigidbody)
     {
         Body = body;
         Transform = transform;
@@ -19,7 +20,16 @@ internal sealed class SimBody : ITransformWatcher
 
     public Body Body { get; }
 
-    public Transform Transform { get; }
+    /// <summary>Null for a shared body: its shapes sit in world space.</summary>
+    public Transform? Transform { get; }
+
+    public bool Shared => Transform == null;
+
+    /// <summary>Which patch of the world a shared body holds.</summary>
+    public long Patch;
+
+    /// <summary>Fixtures of colliders that left a shared body while the scene unloaded, taken out at its end.</summary>
+    public List<Fixture>? Stale;
 
     public Rigidbody2D? Rigidbody { get; }
 

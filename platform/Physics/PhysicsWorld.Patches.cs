@@ -1,0 +1,166 @@
+using nkast.Aether.Physics2D.Dynamics;
+using Platform.Scenes;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Platform.Physics;
+
+// Static colliders without a body share one Aether body per patch of the world, so a level's
+// thousands of ground tiles are a few dozen bodies to Aether's step. A collider whose transform
+// changes leaves its patch for a static body of its own, as if it had always had one.
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Side of the square patch whose static colliders share one body, in world units.</summary>
+    internal const float PatchSize = 8f;
+
+    private readonly Dictionary<long, SimBody> patches = new();
+    private readonly List<Collider2D> movedShared = new(16);
+    private readonly List<SimBody> staleShared = new();
+
+    /// <summary>Static colliders on shared bodies, how many shared bodies hold them, and their shapes in Aether.</summary>
+    public (int Colliders, int Bodies, int Fixtures) sharedStatics
+    {
+        get
+        {
+            int n = 0, f = 0;
+            foreach (var sb in patches.Values)
+            {
+                n += sb.Colliders.Count;
+                f += sb.Body.FixtureList.Count;
+            }
+
+            return (n, patches.Count, f);
+        }
+    }
+
+    private void JoinPatch(Collider2D c)
+    {
+        var t = c.transform;
+        var p = t.position2D;
+        long key = ((long)(int)MathF.Floor(p.X / PatchSize) << 32) | (uint)(int)MathF.Floor(p.Y / PatchSize);
+        if (!patches.TryGetValue(key, out var sb))
+        {
+            var body = World.CreateBody(AVec2.Zero, 0f, BodyType.Static);
+            body.IgnoreCCD = true;
+            sb = new SimBody(body, null, null) { Patch = key, MovedStep = step };
+            patches.Add(key, sb);
+            AddBody(sb);
+        }
+
+        c.SharedSlot = sb.Colliders.Count;
+        c.BuiltVersion = t.Version;
+        c.BuiltPosition = p;
+        c.BuiltRadians = Rigidbody2D.ToRadians(t.rotation);
+        Attach(c, sb);
+        c.MoveQueue = movedShared;
+        t.Watch(c);
+    }
+
+    /// <summary>Takes a collider off a shared body: its fixtures go (at the end of an unload, all at once), the body when it holds nothing.</summary>
+    private void LeavePatch(Collider2D c, SimBody sb)
+    {
+        c.transform.Unwatch(c);
+        c.MoveQueue = null;
+        c.MoveQueued = false;
+        if (unloading)
+        {
+            foreach (var f in c.Fixtures) f.Tag = null;
+            if (sb.Stale == null)
+            {
+                sb.Stale = new List<Fixture>();
+                staleShared.Add(sb);
+            }
+
+            sb.Stale.AddRange(c.Fixtures);
+            c.Fixtures.Clear();
+        }
+        else
+        {
+            Detach(c);
+        }
+
+        var list = sb.Colliders;
+        int i = c.SharedSlot, last = list.Count - 1;
+        if (i != last)
+        {
+            list[i] = list[last];
+            list[i].SharedSlot = i;
+        }
+
+        list.RemoveAt(last);
+        c.SharedSlot = -1;
+        c.Sim = null;
+        if (list.Count > 0) return;
+        patches.Remove(sb.Patch);
+        sb.Stale = null;
+        RemoveBody(sb);
+    }
+
+    /// <summary>Shared colliders whose transforms changed move onto bodies of their own.</summary>
+    private void MoveOutShared()
+    {
+        if (movedShared.Count == 0) return;
+        for (int i = 0; i < movedShared.Count; i++)
+        {
+            var c = movedShared[i];
+            c.MoveQueued = false;
+            if (c.Sim is { Shared: true } sb && c.transform.Version != c.BuiltVersion) MoveOut(c, sb);
+        }
+
+        movedShared.Clear();
+    }
+
+    private void MoveOut(Collider2D c, SimBody shared)
+    {
+        // Its pairs stay, to be seen again from the new body.
+        Contacts.Reconfirm(c);
+        LeavePatch(c, shared);
+        var t = c.transform;
+        // Made where the shared body had the shape, then moved like any static collider that moves.
+        var body = World.CreateBody(c.BuiltPosition.ToAether(), c.BuiltRadians, BodyType.Static);
+        body.IgnoreCCD = true;
+        var own = new SimBody(body, t, null) { SyncedVersion = c.BuiltVersion, SyncedRadians = c.BuiltRadians, LastStepPosition = c.BuiltPosition, MovedStep = step };
+        AddBody(own);
+        Attach(c, own);
+        Teleport(own);
+    }
+
+    private void EndUnloadShared()
+    {
+        if (staleShared.Count == 0) return;
+        Contacts.Suppress++;
+        try
+        {
+            foreach (var sb in staleShared)
+            {
+                if (sb.Stale == null) continue;
+                if (sb.Body.World == World)
+                    foreach (var f in sb.Stale) sb.Body.Remove(f);
+                sb.Stale = null;
+            }
+        }
+        finally
+        {
+            Contacts.Suppress--;
+        }
+
+        staleShared.Clear();
+    }
+
+    private void ForgetShared()
+    {
+        foreach (var sb in patches.Values)
+        {
+            foreach (var c in sb.Colliders)
+            {
+                c.transform.Unwatch(c);
+                c.MoveQueue = null;
+                c.MoveQueued = false;
+                c.SharedSlot = -1;
+            }
+        }
+
+        patches.Clear();
+        movedShared.Clear();
+        staleShared.Clear();
+    }
+}
