@@ -18,6 +18,12 @@ public sealed class LevelTheme
 
     public static readonly IReadOnlyList<LevelTheme> All = [Overworld, Underground, Castle];
 
+    /// <summary>
+    /// Height of the hills' foot over the view's bottom: a little under the overworld's ground line
+    /// (five tiles of ground), so the hills rise above the ground and a pit shows sky below them.
+    /// </summary>
+    public const float HillsFoot = 5 * 0.6f - 0.15f;
+
     private LevelTheme(string name, string music, Color skyColor, string? wall)
     {
         this.name = name;
@@ -59,7 +65,7 @@ public sealed class LevelTheme
 
         var sky = Layer("Sky", camera, "bg_overworld_sky", new Vec3(0f, -viewHalfHeight, 10f), -30);
         sky.gameObject.AddComponent<BackgroundScaler>();
-        Strip("Hills", camera, "bg_overworld_hills", -viewHalfHeight + 1.2f, -20, LevelSceneCamera.HillsFactor, halfWidth, travel);
+        Strip("Hills", camera, "bg_overworld_hills", -viewHalfHeight + HillsFoot, -20, LevelSceneCamera.HillsFactor, halfWidth, travel);
         Strip("Clouds", camera, "bg_overworld_clouds", viewHalfHeight - 2.6f, -10, LevelSceneCamera.CloudsFactor, halfWidth, travel);
     }
 
@@ -80,7 +86,7 @@ public sealed class LevelTheme
 
         var sky = Layer("Sky", root.transform, "bg_overworld_sky", new Vec3(0f, -half, 10f), -30);
         sky.transform.localScale = new Vec3(mapSize.X / sky.sprite!.WorldSize.X + 1f, mapSize.Y / sky.sprite.WorldSize.Y, 1f);
-        var hills = Layer("Hills", root.transform, "bg_overworld_hills", new Vec3(0f, -half + 1.2f, 10f), -20);
+        var hills = Layer("Hills", root.transform, "bg_overworld_hills", new Vec3(0f, -half + HillsFoot, 10f), -20);
         hills.drawMode = DrawMode.Tiled;
         hills.size = new Vec2(mapSize.X + 2f, hills.sprite!.WorldSize.Y);
         var clouds = Layer("Clouds", root.transform, "bg_overworld_clouds", new Vec3(0f, half - 2.6f, 10f), -10);
