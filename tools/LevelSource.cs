@@ -14,7 +14,7 @@ public sealed class LevelSource
     public const int Tile = 30;
 
     // Ground tiles: the tileset's order (tileset.txt), per ground style 1..3.
-    private const int TopLeft = 0, Top = 1, TopRight = 2, Left = 3, Inner = 4, Right = 5;
+    private const int TopLeft = 0, Top = 1, TopRight = 2, Left = 3, Inner = 4, Right = 5, BottomLeft = 6, Bottom = 7, BottomRight = 8;
     private static readonly Dictionary<char, uint> SolidTiles = new() { ['='] = 28, ['%'] = 29, ['H'] = 30, ['_'] = 31 };
     private static readonly Dictionary<char, uint> SceneryTiles = new() { [','] = 32, ['*'] = 33, ['|'] = 34 };
 
@@ -25,6 +25,8 @@ public sealed class LevelSource
     private readonly Dictionary<string, string> mapProps = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> heroProps = new(StringComparer.Ordinal);
     private int style = 1;
+    // Off by default so that maps made before it keep their tiles.
+    private bool bottomEdges;
 
     public string Name { get; private set; } = "";
 
@@ -54,6 +56,7 @@ public sealed class LevelSource
                     case "theme": s.mapProps["theme"] = words[1]; break;
                     case "camera": s.mapProps["camera"] = words[1]; break;
                     case "style": s.style = int.Parse(words[1], CultureInfo.InvariantCulture); break;
+                    case "edges": s.bottomEdges = words[1] == "full" ? true : words[1] == "top" ? false : throw new FormatException("edges is \"full\" or \"top\""); break;
                     case "hero": foreach (var (k, v) in Pairs(words, 1)) s.heroProps[k] = v; break;
                     case "grid": inGrid = true; break;
                     default:
@@ -134,6 +137,9 @@ public sealed class LevelSource
                     bool up = IsGround(c, r - 1), left = IsGround(c - 1, r), right = IsGround(c + 1, r);
                     int piece = up ? (left && right ? Inner : !left && right ? Left : left && !right ? Right : Inner)
                         : (left && right ? Top : !left && right ? TopLeft : left && !right ? TopRight : Top);
+                    // Rock that hangs (a ceiling, the underside of a ledge) shows its lower edge.
+                    if (bottomEdges && up && r < h - 1 && !IsGround(c, r + 1))
+                        piece = left && right ? Bottom : !left && right ? BottomLeft : left && !right ? BottomRight : Bottom;
                     // Ground nothing can reach (ground on all four sides) is only drawn: fewer bodies, a faster load.
                     // Beyond the map's top and bottom counts as ground: nobody gets there.
                     bool enclosed = (up || r == 0) && left && right && (r == h - 1 || IsGround(c, r + 1)) && (r <= 1 || IsGround(c, r - 2));
