@@ -1,48 +1,60 @@
-using System.Diagnostics;
 using Platform.Hosting;
 
 namespace Bench;
 
 /// <summary>
-/// The built game launched headless for one frame, into the start-up scene and straight into
-/// Level1, each with a data folder of its own: the first launch makes the sound cache, the
-/// following ones read it. Wall time from start to exit, median of five; build the game first.
+/// The game as the release ships it (self-contained, precompiled) launched as a whole process:
+/// headless into the start-up scene and into Level1, in turn, for the level's start against the
+/// plain start and the resident memory; and with a window for one drawn frame against a bare
+/// Raylib-cs program that opens the same window and draws one frame (run under a display, e.g.
+/// xvfb-run). Each data folder is made once first (the sound cache), then the runs are paired and
+/// every ratio is the median of the pairs' ratios, so a drift of the machine's speed cancels out.
+/// Wall time and peak resident memory come from /usr/bin/time.
 /// </summary>
 public sealed class LaunchBenchmark : IBenchmark
 {
+    private const int Pairs = 9;
+
     public string Name => "launch";
 
     public void Run(string[] args)
     {
-        string game = Path.Combine(ContentRoot.Path, "..", "desktop", "bin", "Release", "net10.0", "vorn.dll");
-        if (!File.Exists(game))
+        string repo = Path.GetFullPath(Path.Combine(ContentRoot.Path, ".."));
+        string work = WideMap.TempFolder("launch");
+        string game = Path.Combine(work, "game", "vorn");
+        string bare = Path.Combine(work, "bare", "BareRaylib");
+        if (!LaunchRun.Publish(repo, "desktop/Desktop.csproj", Path.GetDirectoryName(game)!) ||
+            !LaunchRun.Publish(repo, "bench/BareRaylib/BareRaylib.csproj", Path.GetDirectoryName(bare)!))
+            return;
+
+        var env = new Dictionary<string, string> { ["VORN_CONTENT"] = ContentRoot.Path };
+        string data = Path.Combine(work, "data");
+        LaunchRun Game(string name, params string[] extra) =>
+            new(name, game, [.. extra, "--frames", "1", "--data-dir", Path.Combine(data, name)], env);
+
+        // The level against the start-up scene, both headless.
+        var startup = Game("startup", "--headless");
+        var level = Game("level1", "--headless", "--scene", "Level1");
+        var (s, l) = LaunchRun.Paired(startup, level, Pairs);
+        Print("launch_headless_Startup", s, null);
+        Print("launch_headless_Level1", l, s, "vs_startup");
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.Error.WriteLine($"launch: {game} is not built (dotnet build desktop -c Release)");
+            Console.Error.WriteLine("launch: no DISPLAY, so no window runs (xvfb-run -a -s \"-screen 0 1280x720x24\" gives one)");
             return;
         }
 
-        double startup = 0;
-        foreach (var scene in new[] { Vorn.GameBoot.DefaultScene, "Level1" })
-        {
-            string data = WideMap.TempFolder("launch-" + scene);
-            double first = Launch(game, data, scene);
-            var warm = Enumerable.Range(0, 5).Select(_ => Launch(game, data, scene)).Order().ToList();
-            double median = warm[warm.Count / 2];
-            if (scene == Vorn.GameBoot.DefaultScene) startup = median;
-            Console.WriteLine($"launch {scene}: first (making the sound cache) {first:F0} ms, then {median:F0} ms");
-            Console.WriteLine($"RESULT launch_{scene} first_ms={first:F0} warm_ms={median:F0} vs_startup={median / startup:F2}");
-        }
+        var window = Game("window");
+        var yardstick = new LaunchRun("bare", bare, [], env);
+        var (w, b) = LaunchRun.Paired(window, yardstick, Pairs);
+        Print("launch_bare_raylib", b, null);
+        Print("launch_window", w, b, "vs_bare");
     }
 
-    private static double Launch(string game, string data, string scene)
+    private static void Print(string name, LaunchRun.Figures a, LaunchRun.Figures? b, string vs = "")
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { game, "--headless", "--frames", "1", "--scene", scene, "--data-dir", data }) start.ArgumentList.Add(a);
-        var clock = Stopwatch.StartNew();
-        using var p = Process.Start(start)!;
-        p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return clock.Elapsed.TotalMilliseconds;
+        string ratios = b == null ? "" : $" {vs}={a.WallRatio:F2} rss_{vs}={a.RssRatio:F2}";
+        Console.WriteLine($"RESULT {name} wall_ms={a.WallMs:F0} rss_mib={a.RssMib:F1}{ratios}");
     }
 }

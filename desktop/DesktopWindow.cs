@@ -12,16 +12,18 @@ namespace Desktop;
 internal sealed class DesktopWindow : IDisposable
 {
     private readonly RaylibRenderer renderer = new();
-    private RaylibAudio? audio;
+    private readonly RaylibAudio? audio;
     private readonly RaylibInput input;
     private readonly WindowSettings settings;
     private readonly bool remember;
     private bool focused;
 
     /// <param name="remember">Whether the window takes and keeps its place and size from window.json (not for screenshots, which want the usual size).</param>
-    public DesktopWindow(bool remember = true)
+    /// <param name="audio">The sound card from <see cref="OpenAudio"/>, closed with the window; null when there is none.</param>
+    public DesktopWindow(bool remember, RaylibAudio? audio)
     {
         this.remember = remember;
+        this.audio = audio;
         string folder = Platform.Storage.PersistentFolder.Current;
         settings = remember ? WindowSettings.Load(folder) : new WindowSettings();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -30,26 +32,35 @@ internal sealed class DesktopWindow : IDisposable
         if (!DisplayProbe.CanOpen(out var why))
             throw new IOException($"no window can be opened: {why} (--headless runs without one)");
         Raylib.InitWindow(settings.Width, settings.Height, "Vorn");
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady()) throw new IOException("no window could be opened (--headless runs without one)");
         Raylib.SetWindowMinSize(480, 270);
         if (settings.HasPosition) Raylib.SetWindowPosition(settings.X, settings.Y);
         renderer.WholePixels = settings.WholePixels;
         // Escape belongs to the game (pause), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        input = new RaylibInput(renderer, ControlsFile.Load(folder));
+        if (settings.Fullscreen) ToggleFullscreen();
+    }
+
+    /// <summary>
+    /// Opens the sound card and makes it the engine's device, or says the game runs silent. Needs
+    /// no window, so it comes first: scenes built while the window opens already play through it.
+    /// </summary>
+    public static RaylibAudio? OpenAudio()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
         {
-            audio = new RaylibAudio();
+            var audio = new RaylibAudio();
             AudioOutput.Device = audio;
-        }
-        else
-        {
-            Log.Warning("No audio device: the game runs silent.");
-            AudioOutput.Device = SilentAudioDevice.Instance;
+            return audio;
         }
 
-        input = new RaylibInput(renderer, ControlsFile.Load(folder));
-        if (settings.Fullscreen) ToggleFullscreen();
+        Log.Warning("No audio device: the game runs silent.");
+        AudioOutput.Device = SilentAudioDevice.Instance;
+        return null;
     }
 
     public IInputSource Input => input;
@@ -160,9 +171,14 @@ internal sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         renderer.Dispose();
+        CloseAudio(audio);
+        Raylib.CloseWindow();
+    }
+
+    public static void CloseAudio(RaylibAudio? audio)
+    {
         audio?.Dispose();
         AudioOutput.Device = SilentAudioDevice.Instance;
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-        Raylib.CloseWindow();
     }
 }

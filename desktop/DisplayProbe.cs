@@ -5,6 +5,8 @@ namespace Desktop;
 /// <summary>Whether the X display the window library will use can be reached at all.</summary>
 internal static partial class DisplayProbe
 {
+    private static IntPtr held;
+
     public static bool CanOpen(out string why)
     {
         why = "";
@@ -25,7 +27,9 @@ internal static partial class DisplayProbe
                 return false;
             }
 
-            XCloseDisplay(display);
+            // Held until the window is open: an X server whose last client leaves resets itself, and
+            // a window connecting during that reset fails (Xvfb does so; Raylib then crashes).
+            held = display;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -33,6 +37,14 @@ internal static partial class DisplayProbe
             // No X library to ask: let the window library try on its own.
             return true;
         }
+    }
+
+    /// <summary>Lets go of the probe's connection, once the window has its own.</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6")]

@@ -108,10 +108,27 @@ public static class Program
             return refused ? FailureExit : 0;
         }
 
-        using var window = new DesktopWindow(remember: options.Screenshot == null);
+        // The first scene is built while the window and its GL context open (no game code needs the
+        // window to build a scene); the frames only start once both are ready.
+        var audio = DesktopWindow.OpenAudio();
+        var started = Task.Run(() => GameBoot.Start(options));
+        DesktopWindow window;
+        try
+        {
+            window = new DesktopWindow(options.Screenshot == null, audio);
+        }
+        catch
+        {
+            // No window: let the build finish before the log closes; the window's error is the one told.
+            ((IAsyncResult)started).AsyncWaitHandle.WaitOne();
+            DesktopWindow.CloseAudio(audio);
+            throw;
+        }
+
+        using (window)
         using (var session = new GameSession(options, runtime, window.Input))
         {
-            if (!GameBoot.Start(options)) return UsageExit;
+            if (!started.GetAwaiter().GetResult()) return UsageExit;
             window.Run(session, options.Screenshot);
             // Whatever the player changed (the sound setting, say) is kept when he closes the window.
             GameState.instance?.SaveData();
