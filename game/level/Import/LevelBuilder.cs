@@ -38,7 +38,14 @@ internal sealed class LevelBuilder
             markers.mapPath = plan.File;
             markers.mapSize = new Vec2(LevelRecord.ToWorld(plan.Map.Width * plan.Map.TileWidth), LevelRecord.ToWorld(plan.Map.PixelHeight));
             markers.mapProperties = plan.Map.Properties;
-            foreach (var t in plan.Tiles) Tile(t);
+            for (int i = 0; i < plan.Tiles.Count;)
+            {
+                int n = RunFrom(i);
+                if (n == 1) Tile(plan.Tiles[i]);
+                else Strip(plan.Tiles[i], plan.Tiles[i + n - 1], n);
+                i += n;
+            }
+
             foreach (var o in plan.Objects) Create(o, markers);
             Start(markers);
             // A record is applied over the object as the map sets it up, so it can read those settings.
@@ -90,6 +97,48 @@ internal sealed class LevelBuilder
         if (renderer == null) return;
         renderer.sprite = t.Sprite;
         renderer.flipX = t.FlipX;
+    }
+
+    /// <summary>
+    /// How many scenery tiles from <paramref name="first"/> on sit side by side in one row with the
+    /// same look, so one tiled renderer draws them all (a fill below the ground is hundreds).
+    /// </summary>
+    private int RunFrom(int first)
+    {
+        var tiles = plan.Tiles;
+        var t = tiles[first];
+        if (!Strippable(t)) return 1;
+        int n = 1;
+        float step = plan.TileSize, slack = step * 0.01f;
+        while (first + n < tiles.Count)
+        {
+            var next = tiles[first + n];
+            if (!Strippable(next) || next.Order != t.Order || next.Sprite != t.Sprite || next.FlipX != t.FlipX
+                || next.SortingLayer != t.SortingLayer || MathF.Abs(next.Position.Y - t.Position.Y) > slack
+                || MathF.Abs(next.Position.X - (t.Position.X + n * step)) > slack)
+                break;
+            n++;
+        }
+
+        return n;
+    }
+
+    /// <summary>Drawn only, upright, centred and exactly one cell large: tiling it repeats it cell by cell.</summary>
+    private bool Strippable(PlannedTile t) =>
+        !t.Ground && t.Rotation == 0f && t.Sprite is { } s && s.Pivot == new Vec2(0.5f)
+        && MathF.Abs(s.WorldSize.X - plan.TileSize) < 1e-4f && MathF.Abs(s.WorldSize.Y - plan.TileSize) < 1e-4f;
+
+    private void Strip(PlannedTile first, PlannedTile last, int count)
+    {
+        var obj = new SceneObject("Scenery");
+        obj.transform.position = (first.Position + last.Position) * 0.5f;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.sortingLayerName = first.SortingLayer;
+        renderer.sortingOrder = first.Order;
+        renderer.sprite = first.Sprite;
+        renderer.flipX = first.FlipX;
+        renderer.drawMode = DrawMode.Tiled;
+        renderer.size = new Vec2(count * plan.TileSize, plan.TileSize);
     }
 
     /// <summary>A sprite pivoted off its centre (a fence standing on its feet) is moved so its cell still frames it.</summary>

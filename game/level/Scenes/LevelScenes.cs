@@ -18,6 +18,9 @@ public static class LevelScenes
     private static bool resolverAdded;
     private static LevelImporter? importer;
 
+    // The last map planned, kept while its file is unchanged: a restart builds it again without reading it.
+    private static (string Path, DateTime Written, long Length, LevelPlan Plan)? lastPlan;
+
     /// <summary>Runs after a level is built, before its first frame: the camera, the screen and the like join here.</summary>
     public static event Action<Scene, LevelMarkers>? Built;
 
@@ -38,7 +41,11 @@ public static class LevelScenes
     public static LevelImporter Importer
     {
         get => importer ??= new LevelImporter(LevelCatalogue.Game, AtlasSprite);
-        set => importer = value;
+        set
+        {
+            importer = value;
+            lastPlan = null;
+        }
     }
 
     /// <summary>Lets any path to a map file be loaded as a scene (the command line's --scene, a test).</summary>
@@ -69,7 +76,8 @@ public static class LevelScenes
 
         try
         {
-            Importer.Plan(scene.sourcePath);
+            // Planned afresh: a tileset beside the map may have changed while the map did not.
+            Keep(scene.sourcePath, Stamp(scene.sourcePath), Importer.Plan(scene.sourcePath));
         }
         catch (LevelFormatException e)
         {
@@ -88,7 +96,7 @@ public static class LevelScenes
         LevelMarkers markers;
         try
         {
-            markers = Importer.Import(scene.sourcePath);
+            markers = Importer.Build(PlanOf(scene.sourcePath));
         }
         catch (LevelFormatException e)
         {
@@ -106,6 +114,30 @@ public static class LevelScenes
         if (ReloadKeyEnabled) markers.gameObject.AddComponent<LevelReloadKey>();
         Built?.Invoke(scene, markers);
         if (Component.FindObjectOfType<Camera>() == null) PlainCamera(markers);
+    }
+
+    /// <summary>The next load of any map reads its file again.</summary>
+    public static void ForgetPlan() => lastPlan = null;
+
+    private static LevelPlan PlanOf(string path)
+    {
+        var stamp = Stamp(path);
+        if (lastPlan is { } last && stamp != null && last.Path == path && (last.Written, last.Length) == stamp.Value)
+            return last.Plan;
+        return Keep(path, stamp, Importer.Plan(path));
+    }
+
+    /// <summary>Taken before the file is read, so a save during the read is not mistaken for what was read.</summary>
+    private static (DateTime Written, long Length)? Stamp(string path)
+    {
+        var file = new FileInfo(path);
+        return file.Exists ? (file.LastWriteTimeUtc, file.Length) : null;
+    }
+
+    private static LevelPlan Keep(string path, (DateTime Written, long Length)? stamp, LevelPlan plan)
+    {
+        lastPlan = stamp is { } s ? (path, s.Written, s.Length, plan) : null;
+        return plan;
     }
 
     private static Action<Scene>? Resolve(string name)
