@@ -26,6 +26,15 @@ public sealed class BoxCollider2D : Collider2D
     // A box centred on its body's own axis: walkers turning round by their scale.
     internal override bool MirrorsOntoItself => offset.X == 0f && Sim != null && transform == Sim.Transform;
 
+    internal override bool TryShapeKey(out ShapeKey key)
+    {
+        var t = transform;
+        var p = t.position;
+        var s = t.lossyScale;
+        key = new ShapeKey(p.X, p.Y, t.rotation, s.X, s.Y, offset.X, offset.Y, boxSize.X, boxSize.Y);
+        return true;
+    }
+
     internal override void AddShapes(List<Shape> shapes, in ShapeFrame frame)
     {
         var h = Vec2.Max(boxSize, new Vec2(MinSize)) * 0.5f;

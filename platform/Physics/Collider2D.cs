@@ -155,6 +155,13 @@ public abstract class Collider2D : Component, ITransformWatcher
     /// <summary>Adds the collider's convex pieces, in the body's space.</summary>
     internal abstract void AddShapes(List<Shape> shapes, in ShapeFrame frame);
 
+    /// <summary>What its shapes on a shared body are made from, for colliders that can take over a shape left by an equal one.</summary>
+    internal virtual bool TryShapeKey(out ShapeKey key)
+    {
+        key = default;
+        return false;
+    }
+
     /// <summary>Whether mirroring the object left to right leaves the built shapes as they are, so a turn needs no rebuild.</summary>
     internal virtual bool MirrorsOntoItself => false;
 

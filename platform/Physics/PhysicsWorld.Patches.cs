@@ -7,8 +7,14 @@ namespace Platform.Physics;
 // Static colliders without a body share one Aether body per patch of the world, so a level's
 // thousands of ground tiles are a few dozen bodies to Aether's step. A collider whose transform
 // changes leaves its patch for a static body of its own, as if it had always had one.
+//
+// Making a shape in Aether is most of what a ground tile costs to build. When a scene unloads, the
+// shapes of its shared colliders are parked (untagged, so nothing finds them) and an equal collider
+// of the next scene, the same level restarted, takes its shape over. What is not taken is removed
+// before the next step.
 public sealed partial class PhysicsWorld
 {
+    private readonly Dictionary<ShapeKey, Fixture> parked = new();
     /// <summary>Side of the square patch whose static colliders share one body, in world units.</summary>
     internal const float PatchSize = 8f;
 
@@ -50,9 +56,55 @@ public sealed partial class PhysicsWorld
         c.BuiltVersion = t.Version;
         c.BuiltPosition = p;
         c.BuiltRadians = Rigidbody2D.ToRadians(t.rotation);
-        Attach(c, sb);
+        if (parked.Count > 0 && c.TryShapeKey(out var shape) && parked.Remove(shape, out var kept)) TakeOver(c, kept);
+        else Attach(c, sb);
         c.MoveQueue = movedShared;
         t.Watch(c);
+    }
+
+    private void TakeOver(Collider2D c, Fixture f)
+    {
+        var sb = (SimBody)f.Body.Tag;
+        sb.Parked--;
+        sb.Colliders.Add(c);
+        c.Sim = sb;
+        f.Tag = c;
+        f.IsSensor = c.isTrigger;
+        f.Friction = c.friction;
+        f.Restitution = c.bounciness;
+        c.Fixtures.Add(f);
+        ApplyFilter(c);
+        var s = c.transform.lossyScale;
+        c.BuiltScale = new Vec2(s.X, s.Y);
+        MarkMoved(c, sb);
+        GrowExtent(c);
+    }
+
+    /// <summary>Parked shapes no collider took over leave Aether now, with their bodies when those hold nothing else.</summary>
+    private void DropParked()
+    {
+        if (parked.Count == 0) return;
+        Contacts.Suppress++;
+        try
+        {
+            foreach (var f in parked.Values)
+            {
+                var sb = (SimBody)f.Body.Tag;
+                sb.Parked--;
+                if (sb.Body.World == World) sb.Body.Remove(f);
+                if (sb.Colliders.Count == 0 && sb.Parked == 0 && sb.Index >= 0)
+                {
+                    patches.Remove(sb.Patch);
+                    RemoveBody(sb);
+                }
+            }
+        }
+        finally
+        {
+            Contacts.Suppress--;
+        }
+
+        parked.Clear();
     }
 
     /// <summary>Takes a collider off a shared body: its fixtures go (at the end of an unload, all at once), the body when it holds nothing.</summary>
@@ -61,7 +113,13 @@ public sealed partial class PhysicsWorld
         c.transform.Unwatch(c);
         c.MoveQueue = null;
         c.MoveQueued = false;
-        if (unloading)
+        if (unloading && c.Fixtures.Count == 1 && c.TryShapeKey(out var shape) && parked.TryAdd(shape, c.Fixtures[0]))
+        {
+            c.Fixtures[0].Tag = null;
+            c.Fixtures.Clear();
+            sb.Parked++;
+        }
+        else if (unloading)
         {
             foreach (var f in c.Fixtures) f.Tag = null;
             if (sb.Stale == null)
@@ -89,7 +147,7 @@ public sealed partial class PhysicsWorld
         list.RemoveAt(last);
         c.SharedSlot = -1;
         c.Sim = null;
-        if (list.Count > 0) return;
+        if (list.Count > 0 || sb.Parked > 0) return;
         patches.Remove(sb.Patch);
         sb.Stale = null;
         RemoveBody(sb);
@@ -162,5 +220,6 @@ public sealed partial class PhysicsWorld
         patches.Clear();
         movedShared.Clear();
         staleShared.Clear();
+        parked.Clear();
     }
 }

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
 
     private void Prepare(float dt)
     {
+        DropParked();
         // Only what can have moved: the polled bodies, and static ones whose transforms told us.
         MoveOutShared();
         for (int i = 0; i < mobile.Count; i++)

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(World), nameof(Queries), nameof(overlaps))]
     private void Renew(AVec2 gravity)
     {
+        parked.Clear();
         World = new World(gravity);
         World.ContactManager.BeginContact = Contacts.OnBegin;
         World.ContactManager.EndContact = Contacts.OnEnd;
@@ -57,7 +58,12 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
 
     // Aether drops bodies from a list one at a time, which is quadratic for a whole scene. While a
     // scene unloads, leaving bodies are only switched off; if none stay, the world starts afresh.
-    public void BeginUnload() => unloading = true;
+    public void BeginUnload()
+    {
+        // Shapes parked by the scene before and not taken over by this one go first.
+        DropParked();
+        unloading = true;
+    }
 
     public void EndUnload()
     {

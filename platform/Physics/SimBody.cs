@@ -31,6 +31,9 @@ internal sealed class SimBody : ITransformWatcher
     /// <summary>Fixtures of colliders that left a shared body while the scene unloaded, taken out at its end.</summary>
     public List<Fixture>? Stale;
 
+    /// <summary>Shapes of a shared body kept after their colliders left, for equal ones of the next scene.</summary>
+    public int Parked;
+
     public Rigidbody2D? Rigidbody { get; }
 
     public readonly List<Collider2D> Colliders = new(1);

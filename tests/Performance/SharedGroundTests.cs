@@ -96,6 +96,27 @@ public sealed class SharedGroundTests : IDisposable
         Assert.Equal((4, 4), (physics.World.sharedStatics.Colliders, physics.World.sharedStatics.Fixtures));
     }
 
+    [Fact]
+    public void The_same_level_loaded_again_takes_over_the_ground_and_every_tile_is_its_new_self()
+    {
+        SceneRegistry.Register("SharedGroundA", _ => physics.Floor(0f, Tiles));
+        var scenes = Runtime.Current.Scenes;
+        scenes.LoadImmediately("SharedGroundA");
+        physics.Frames(1);
+        var before = Find("tile7");
+
+        scenes.LoadImmediately("SharedGroundA");
+        var crate = physics.Box("crate", new Vec2(7.5f, 1.5f), new Vec2(0.8f, 0.8f), RigidbodyType2D.Dynamic);
+        var touched = crate.AddComponent<TouchLog>();
+        physics.Frames(120);
+
+        Assert.NotSame(before, Find("tile7"));
+        Assert.Equal((Tiles, Tiles), (physics.World.sharedStatics.Colliders, physics.World.sharedStatics.Fixtures));
+        for (int i = 0; i < Tiles; i++) Assert.Same(Find($"tile{i}"), Physics2D.Raycast(new Vec2(i + 0.5f, 3f), -Vec2.UnitY, 10f, Physics2D.AllLayers, crate).collider?.gameObject);
+        Assert.Equal(["tile7"], touched.Names);
+        Assert.InRange(crate.transform.position.Y, 0.35f, 0.45f);
+    }
+
     private sealed class TouchLog : Component, IContactListener
     {
         public readonly List<string> Names = new();
