@@ -118,6 +118,11 @@ internal sealed class DesktopWindow : IDisposable
         settings.Save(Platform.Storage.PersistentFolder.Current);
     }
 
+    internal RaylibRenderer Renderer => renderer;
+
+    /// <summary>One drawn frame of whatever the scene shows now.</summary>
+    internal void DrawFrame() => Draw();
+
     private void Draw()
     {
         Fit();

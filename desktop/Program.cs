@@ -58,6 +58,7 @@ public static class Program
             Log.Verbose = options.LogToTerminal;
             Log.OpenFile(options.LogFile ?? Path.Combine(PersistentFolder.Current, "log.txt"));
             GameContent.PreloadClips(Path.Combine(PersistentFolder.Current, "cache"));
+            GameBoot.PrefetchLevel(options.Scene);
             return Run(options);
         }
         catch (LaunchOptionsException e)
@@ -110,6 +111,7 @@ public static class Program
 
         // The first scene is built while the window and its GL context open (no game code needs the
         // window to build a scene); the frames only start once both are ready.
+        GameContent.PreloadSprites();
         var audio = DesktopWindow.OpenAudio();
         var started = Task.Run(() => GameBoot.Start(options));
         DesktopWindow window;

@@ -46,8 +46,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public (float X, float Y) Offset => (offsetX, offsetY);
 
-    public void Clear(Color color) =>
-        Raylib.DrawRectangle((int)offsetX, (int)offsetY, ViewWidth, ViewHeight, Rl(color));
+    // A clear held to the view by the scissor, not a quad over it: the GPU clears at a fraction of
+    // what filling every pixel costs (and the sky usually covers it all again anyway).
+    public void Clear(Color color)
+    {
+        Raylib.BeginScissorMode((int)offsetX, (int)offsetY, ViewWidth, ViewHeight);
+        Raylib.ClearBackground(Rl(color));
+    }
 
     public void DrawQuad(Texture texture, RectI src, RectF dst, float rotation, Vec2 origin, bool flipX, bool flipY, Color tint)
     {
@@ -81,6 +86,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib.SetTextureWrap(t, TextureWrap.Clamp);
         texture.BackendHandle = t;
         uploaded.Add(t);
+        // The GPU has its copy now; a texture made from a file can decode again should anyone ask.
+        texture.ReleasePixels();
         return t;
     }
 

@@ -63,6 +63,14 @@ public static class GameBoot
         return $"--scene: unknown scene \"{shown}\"; scenes: {string.Join(", ", names)}, or a path to a .tmj map";
     }
 
+    /// <summary>For a run that starts in a level: its map is read while the rest starts (after <see cref="SceneProblem"/> said it can be opened).</summary>
+    public static void PrefetchLevel(string? scene)
+    {
+        if (scene == null) return;
+        if (MenuFlow.LevelMap(scene) is { } map) LevelScenes.Prefetch(map);
+        else if (scene.EndsWith(LevelScenes.MapExtension, StringComparison.OrdinalIgnoreCase)) LevelScenes.Prefetch(scene);
+    }
+
     /// <summary>The one line a headless run ends with.</summary>
     public static string RunSummary()
     {

@@ -11,10 +11,22 @@ namespace Vorn;
 public static class GameContent
 {
     private static SpriteLibrary? sprites;
+    private static readonly Lock SpritesGate = new();
     private static IReadOnlyDictionary<string, SoundClip>? clips;
     private static Task<IReadOnlyDictionary<string, SoundClip>>? clipsLoading;
 
-    public static SpriteLibrary Sprites => sprites ??= SpriteLibrary.Load(ContentRoot.Path);
+    public static SpriteLibrary Sprites
+    {
+        get
+        {
+            if (Volatile.Read(ref sprites) is { } loaded) return loaded;
+            // A background decode (PreloadSprites) and the scene being built may both ask first.
+            lock (SpritesGate) return sprites ??= SpriteLibrary.Load(ContentRoot.Path);
+        }
+    }
+
+    /// <summary>Reads the atlas and decodes its pages off the main thread, for a run that will draw them.</summary>
+    public static void PreloadSprites() => Task.Run(() => Sprites.DecodePages());
 
     /// <summary>The clips, waiting for <see cref="PreloadClips"/> when it was called; else made here and now.</summary>
     public static IReadOnlyDictionary<string, SoundClip> Clips =>

@@ -46,13 +46,16 @@ public static class MenuFlow
     }
 
     /// <summary>"Level1" to "Level5" open their maps (content/levels/LevelN.tmj); a level without one opens the stand-in.</summary>
-    private static Action<Scene>? StandInLevel(string name)
+    private static Action<Scene>? StandInLevel(string name) => LevelMap(name) is { } map ? SceneRegistry.Resolve(map) : null;
+
+    /// <summary>The map file (in the levels folder) that a level name opens; null for a name that is no level.</summary>
+    public static string? LevelMap(string name)
     {
         for (int i = 0; i < LevelSelectScene.LevelCount; i++)
         {
             if (name != GameState.SceneForLevel(i)) continue;
             string map = name + LevelScenes.MapExtension;
-            return SceneRegistry.Resolve(File.Exists(Path.Combine(LevelScenes.LevelsFolder, map)) ? map : StandInMap);
+            return File.Exists(Path.Combine(LevelScenes.LevelsFolder, map)) ? map : StandInMap;
         }
 
         return null;

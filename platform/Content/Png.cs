@@ -32,6 +32,18 @@ public static class Png
         return ms.ToArray();
     }
 
+    /// <summary>The picture's size from the file's header, without decoding it.</summary>
+    public static (int Width, int Height) Size(ReadOnlySpan<byte> file)
+    {
+        // Signature, then the IHDR chunk: length, type, width and height (big-endian).
+        if (file.Length < 24 || !file[..8].SequenceEqual(Signature)) throw new InvalidDataException("not a PNG file");
+        if (!file.Slice(12, 4).SequenceEqual("IHDR"u8)) throw new InvalidDataException("unreadable PNG: no header");
+        int w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(file.Slice(16, 4));
+        int h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(file.Slice(20, 4));
+        if (w <= 0 || h <= 0) throw new InvalidDataException("unreadable PNG: no pixels");
+        return (w, h);
+    }
+
     /// <summary>Decodes a PNG file into RGBA pixels (rows top to bottom).</summary>
     public static (int Width, int Height, byte[] Rgba) Decode(ReadOnlySpan<byte> file)
     {

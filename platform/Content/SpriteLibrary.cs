@@ -19,6 +19,12 @@ public sealed class SpriteLibrary
     /// <summary>The atlas pages.</summary>
     public IReadOnlyList<Texture> Textures => textures;
 
+    /// <summary>Decodes every page's pixels now (a window wants them before its first frame).</summary>
+    public void DecodePages()
+    {
+        Parallel.ForEach(textures, t => _ = t.Pixels);
+    }
+
     /// <summary>All sprite names, in index order.</summary>
     public IEnumerable<string> SpriteNames => sprites.Keys;
 
@@ -43,12 +49,14 @@ public sealed class SpriteLibrary
         float ppu = root.TryGetProperty("pixelsPerUnit", out var ppuEl) ? ppuEl.GetSingle() : AtlasIndex.PixelsPerUnit;
         var pages = root.GetProperty("pages");
         var pageTextures = new Texture[pages.GetArrayLength()];
-        Parallel.For(0, pageTextures.Length, i =>
+        for (int i = 0; i < pageTextures.Length; i++)
         {
             var name = pages[i].GetString()!;
-            var (w, h, rgba) = Png.Decode(readPage(name));
-            pageTextures[i] = new Texture(name, w, h, rgba);
-        });
+            var file = readPage(name);
+            // Sizes now, pixels when drawn: the file stays (it is a fraction of the pixels) to decode from.
+            var (w, h) = Png.Size(file);
+            pageTextures[i] = new Texture(name, w, h, () => Png.Decode(file).Rgba);
+        }
         lib.textures.AddRange(pageTextures);
 
         foreach (var s in root.GetProperty("sprites").EnumerateArray())

@@ -108,6 +108,43 @@ public sealed class LevelScenesTests : IDisposable
     }
 
     [Fact]
+    public void A_map_read_ahead_is_built_once_and_a_refused_one_is_told_when_it_loads()
+    {
+        var path = f.Write(OneBox(3), "ahead.tmj");
+        LevelScenes.Prefetch(path);
+        f.Engine.Runtime.Scenes.LoadImmediately(path);
+        Assert.Equal(3, Box()!.type);
+
+        // The plan read ahead serves one build: the next load reads the file as it is now.
+        f.Write(OneBox(7), "ahead.tmj");
+        f.Engine.Runtime.Scenes.LoadImmediately(path);
+        Assert.Equal(7, Box()!.type);
+
+        // A plan read ahead for another map is not taken for this one.
+        LevelScenes.Prefetch(f.Write(OneBox(9), "other.tmj"));
+        f.Engine.Runtime.Scenes.LoadImmediately(path);
+        Assert.Equal(7, Box()!.type);
+
+        f.Engine.Errors.Expect("property \"type\": is missing; every TestBox needs it");
+        var bad = f.Write(new MapBuilder().Object(3, "TestBox", 0, 0, 30, 30, "broken"), "bad.tmj");
+        LevelScenes.Prefetch(bad);
+        LevelFormatException? told = null;
+        void Listen(LevelFormatException e) => told = e;
+        LevelScenes.LoadFailed += Listen;
+        try
+        {
+            LevelScenes.FallbackScene = "NoSuchScene";
+            Assert.Throws<LevelFormatException>(() => f.Engine.Runtime.Scenes.LoadImmediately(bad));
+        }
+        finally
+        {
+            LevelScenes.LoadFailed -= Listen;
+        }
+
+        Assert.Equal(3, told!.ObjectId);
+    }
+
+    [Fact]
     public void A_refused_level_goes_to_the_fallback_scene_or_is_thrown_on()
     {
         f.Engine.Errors.Expect("property \"type\": is missing; every TestBox needs it");

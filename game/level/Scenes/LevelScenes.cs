@@ -17,6 +17,7 @@ public static class LevelScenes
 
     private static bool resolverAdded;
     private static LevelImporter? importer;
+    private static (string Path, (DateTime Written, long Length)? Stamp, Task<LevelPlan> Plan)? prefetched;
 
     // The last map planned, kept while its file is unchanged: a restart builds it again without reading it.
     private static (string Path, DateTime Written, long Length, LevelPlan Plan)? lastPlan;
@@ -119,8 +120,28 @@ public static class LevelScenes
     /// <summary>The next load of any map reads its file again.</summary>
     public static void ForgetPlan() => lastPlan = null;
 
+    /// <summary>
+    /// Starts reading and checking the map of <paramref name="mapFile"/> (a path, or a name in the
+    /// levels folder) off the main thread; the next build of that map takes the plan instead of
+    /// reading it again. For a level named at launch, while the rest of the game starts.
+    /// </summary>
+    public static void Prefetch(string mapFile)
+    {
+        if (Locate(mapFile) is not { } path) return;
+        var importer = Importer;
+        var stamp = Stamp(path);
+        prefetched = (path, stamp, Task.Run(() => importer.Plan(path)));
+    }
+
     private static LevelPlan PlanOf(string path)
     {
+        if (prefetched is var (at, readStamp, reading) && at == path)
+        {
+            prefetched = null;
+            // A refused map throws here as it would have been thrown reading it now.
+            return Keep(path, readStamp, reading.GetAwaiter().GetResult());
+        }
+
         var stamp = Stamp(path);
         if (lastPlan is { } last && stamp != null && last.Path == path && (last.Written, last.Length) == stamp.Value)
             return last.Plan;

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Platform.Diagnostics;
 using Platform.Storage;
@@ -62,18 +62,19 @@ public static class ClipCache
     {
         string dir = Path.Combine(contentRoot, ClipLibrary.Folder);
         if (!Directory.Exists(dir)) throw new DirectoryNotFoundException($"sound definitions not found: {dir}");
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(BitConverter.GetBytes(Format));
+        // A cache key, not a seal: a fast hash, and no crypto library loaded at launch for it.
+        var hash = new XxHash128();
+        hash.Append(BitConverter.GetBytes(Format));
         foreach (var f in Directory.GetFiles(dir, "*", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
         {
             if (!f.EndsWith(".sfx", StringComparison.Ordinal) && !f.EndsWith(".song", StringComparison.Ordinal)) continue;
-            hash.AppendData(Encoding.UTF8.GetBytes(Path.GetRelativePath(dir, f).Replace('\\', '/') + "\n"));
+            hash.Append(Encoding.UTF8.GetBytes(Path.GetRelativePath(dir, f).Replace('\\', '/') + "\n"));
             byte[] bytes = File.ReadAllBytes(f);
-            hash.AppendData(BitConverter.GetBytes(bytes.Length));
-            hash.AppendData(bytes);
+            hash.Append(BitConverter.GetBytes(bytes.Length));
+            hash.Append(bytes);
         }
 
-        return Convert.ToHexString(hash.GetHashAndReset()).ToLowerInvariant()[..32];
+        return Convert.ToHexString(hash.GetCurrentHash()).ToLowerInvariant();
     }
 
     internal static byte[] Write(IReadOnlyDictionary<string, SoundClip> clips)
