@@ -18,4 +18,9 @@ public interface IPhysicsSystem
     void EndUnload()
     {
     }
+
+    /// <summary>A scene was built: make room now for what its play will add, so play allocates nothing.</summary>
+    void Reserve()
+    {
+    }
 }

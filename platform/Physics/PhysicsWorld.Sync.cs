@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld
             var sb = mobile[i];
             var rb = sb.Rigidbody;
             if (rb != null) ApplyPending(sb, rb, g);
+            if (rb != null && rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous) Sweep(sb, rb, dt);
             sb.MoveVelocity = !sb.IsDynamic && sb.MovedStep == step ? (sb.Body.Position.ToVec2() - sb.LastStepPosition) / dt : Vec2.Zero;
         }
     }

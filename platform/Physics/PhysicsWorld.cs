@@ -50,6 +50,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
         World.ContactManager.BeginContact = Contacts.OnBegin;
         World.ContactManager.EndContact = Contacts.OnEnd;
         World.ContactManager.ContactFilter = Contacts.Filter;
+        Prewarm();
         Queries = new WorldQueries(this, World);
         overlaps = new OverlapPass(World, Contacts);
         anchor = null;

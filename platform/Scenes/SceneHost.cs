@@ -327,6 +327,7 @@ public sealed class SceneHost
         }
 
         Rendering.RenderWorld.EndPreload();
+        runtime.Physics.Reserve();
     }
 
     /// <summary>Set while <see cref="Clear"/> ends everything, so destroy steps can tell a shutdown from play.</summary>
