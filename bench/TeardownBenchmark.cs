@@ -54,6 +54,8 @@ public sealed class TeardownBenchmark : IBenchmark
     private static void Restart(Runtime runtime, string scene)
     {
         var times = new List<double>();
+        long bytes = 0;
+        int gcs = 0;
         // The level flow restarts the slot's current level; a map opened by its path restarts as itself.
         int level = Array.IndexOf(Enumerable.Range(0, GameState.HighestLevel).Select(GameState.SceneForLevel).ToArray(), scene);
         for (int round = 0; round < 5; round++)
@@ -61,17 +63,21 @@ public sealed class TeardownBenchmark : IBenchmark
             runtime.Scenes.LoadImmediately(scene);
             if (level >= 0) GameState.instance!.currentLevel = level;
             for (int i = 0; i < 30; i++) runtime.RunFrame();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            int g0 = GC.CollectionCount(0);
             times.Add(Timed(() =>
             {
                 GameState.instance!.RestartLevel(false);
                 runtime.RunFrame(); // the frame that ends with the load
                 runtime.RunFrame(); // the new level's first frame
             }));
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            gcs += GC.CollectionCount(0) - g0;
         }
 
         string name = Path.GetFileNameWithoutExtension(scene);
         Console.WriteLine($"restart {name}: {runtime.Scenes.Objects.Count} objects, ready in {Median(times):F3} ms");
-        Console.WriteLine($"RESULT restart_{name} objects={runtime.Scenes.Objects.Count} ready_ms={Median(times):F3}");
+        Console.WriteLine($"RESULT restart_{name} objects={runtime.Scenes.Objects.Count} ready_ms={Median(times):F3} kb_per_restart={bytes / times.Count / 1024} gcs_per_restart={(double)gcs / times.Count:F1}");
     }
 
     private static double Timed(Action a)

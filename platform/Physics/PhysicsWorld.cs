@@ -203,6 +203,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     {
         Layers.Check(a);
         Layers.Check(b);
+        uint wasA = matrix[a], wasB = matrix[b];
         if (collide)
         {
             matrix[a] |= 1u << b;
@@ -214,8 +215,14 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
             matrix[b] &= ~(1u << a);
         }
 
+        // Scenes set their matrix as they load; most of it is as it was, and only the two layers' colliders filter by it.
+        if (matrix[a] == wasA && matrix[b] == wasB) return;
         foreach (var sb in bodies)
-            foreach (var c in sb.Colliders) ApplyFilter(c);
+            foreach (var c in sb.Colliders)
+            {
+                int l = (uint)c.BuiltLayer < Layers.Count ? c.BuiltLayer : 0;
+                if (l == a || l == b) ApplyFilter(c);
+            }
     }
 
     // ---- extent, for rays without an end ------------------------------------------------------

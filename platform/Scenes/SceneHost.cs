@@ -7,7 +7,7 @@ namespace Platform.Scenes;
 /// Owns the objects of the loaded scene and the lists the frame walks. Structural changes made
 /// during a step land in pending lists and take effect at safe points.
 /// </summary>
-public sealed class SceneHost
+public sealed partial class SceneHost
 {
     private readonly Runtime runtime;
     private readonly List<SceneObject> objects = new();
@@ -275,6 +275,7 @@ public sealed class SceneHost
         var builder = SceneRegistry.Resolve(name);
         if (builder == null) return;
         var old = Active;
+        SceneManager.RaiseUnloading(old, name);
         runtime.Physics.BeginUnload();
         try
         {
@@ -297,7 +298,15 @@ public sealed class SceneHost
         foreach (var o in objects) o.scene = Active;
         try
         {
-            using (BeginConstruction()) builder(Active);
+            try
+            {
+                using (BeginConstruction()) builder(Active);
+            }
+            finally
+            {
+                DropCarried();
+            }
+
             Preload();
         }
         catch (Exception e)
@@ -350,45 +359,5 @@ public sealed class SceneHost
         timedDestroy.Clear();
         IsShuttingDown = false;
         pendingLoad = null;
-    }
-
-    // ---- queries -----------------------------------------------------------
-
-    public SceneObject? Find(string name)
-    {
-        foreach (var o in objects)
-            if (o.name == name && o.activeInHierarchy) return o;
-        return null;
-    }
-
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in objects)
-            if (o.tag == tag && o.activeInHierarchy) return o;
-        return null;
-    }
-
-    public void FindWithTag(string tag, List<SceneObject> results)
-    {
-        foreach (var o in objects)
-            if (o.tag == tag && o.activeInHierarchy) results.Add(o);
-    }
-
-    public T? FindObjectOfType<T>() where T : class
-    {
-        foreach (var o in objects)
-        {
-            if (!o.activeInHierarchy) continue;
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
-        }
-
-        return null;
-    }
-
-    public void FindObjectsOfType<T>(List<T> results) where T : class
-    {
-        foreach (var o in objects)
-            if (o.activeInHierarchy) o.GetComponents(results);
     }
 }

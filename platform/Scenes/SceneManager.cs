@@ -7,6 +7,9 @@ public static class SceneManager
 {
     public static event Action<Scene>? sceneUnloaded;
 
+    /// <summary>Told before a scene is torn down, with the name of the scene that replaces it; what is carried over then (<see cref="SceneObject.CarryOver"/>) stays.</summary>
+    public static event Action<Scene, string>? sceneUnloading;
+
     public static event Action<Scene>? sceneLoaded;
 
     public static Scene GetActiveScene() => Runtime.Current.Scenes.Active;
@@ -15,6 +18,8 @@ public static class SceneManager
     /// An unknown name is logged and changes nothing.</summary>
     public static bool LoadScene(string name) => Runtime.Current.Scenes.RequestLoad(name);
 
+    internal static void RaiseUnloading(Scene s, string next) => sceneUnloading?.Invoke(s, next);
+
     internal static void RaiseUnloaded(Scene s) => sceneUnloaded?.Invoke(s);
 
     internal static void RaiseLoaded(Scene s) => sceneLoaded?.Invoke(s);
@@ -22,6 +27,7 @@ public static class SceneManager
     internal static void ClearListeners()
     {
         sceneUnloaded = null;
+        sceneUnloading = null;
         sceneLoaded = null;
     }
 }

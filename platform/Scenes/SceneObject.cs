@@ -184,11 +184,41 @@ public sealed class SceneObject
     /// <summary>Marks the object (and its children) for removal at the end of the frame.</summary>
     public void Destroy() => Runtime.Current.Scenes.DestroyObject(this);
 
+    /// <summary>
+    /// Keeps this root object through the next scene load, for the new scene's build to take over
+    /// (<see cref="TakeOver"/>) when it would make the same again; what it does not take goes
+    /// right after the build.
+    /// </summary>
+    public void CarryOver()
+    {
+        if (transform.parent != null || persistent) return;
+        persistent = true;
+        carried = true;
+    }
+
+    /// <summary>Makes a carried-over object one of the scene being built, as if the build had made it.</summary>
+    public void TakeOver()
+    {
+        if (carried) EndCarry();
+    }
+
+    /// <summary>Carried over and not yet taken over by the new scene's build.</summary>
+    public bool isCarried => carried;
+
+    internal bool carried;
+
+    internal void EndCarry()
+    {
+        carried = false;
+        persistent = false;
+    }
+
     /// <summary>Keeps this root object alive across scene loads.</summary>
     public void DontDestroyOnLoad()
     {
         if (transform.parent != null) transform.SetParent(null);
         persistent = true;
+        carried = false;
     }
 
     public static SceneObject? Find(string objectName) => Runtime.Current.Scenes.Find(objectName);

@@ -114,6 +114,59 @@ public sealed class LevelRebuildTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_same_map_loaded_again_keeps_its_untouched_ground_and_makes_anew_what_play_changed()
+    {
+        var previous = LevelScenes.Importer;
+        LevelScenes.Importer = f.Importer;
+        LevelScenes.AddResolver();
+        try
+        {
+            var path = f.Write(new MapBuilder(20, 10).Tiles("Ground", Enumerable.Range(0, 10).Select(c => (c, 9, Inner))));
+            var scenes = f.Engine.Runtime.Scenes;
+            scenes.LoadImmediately(path);
+            f.Engine.Runtime.RunFrame();
+            var first = Ground();
+            var built = first.Select(o => o.transform.position).ToList();
+            first[3].Destroy();
+            first[5].transform.position += new Vec3(0f, 1f, 0f);
+            first[7].GetComponent<SpriteRenderer>()!.enabled = false;
+            f.Engine.Runtime.RunFrame();
+
+            scenes.LoadImmediately(path);
+            f.Engine.Runtime.RunFrame();
+            var again = Ground();
+            Assert.Equal(10, again.Count);
+            for (int i = 0; i < 10; i++)
+            {
+                Assert.Equal(i is not (3 or 5 or 7), again[i] == first[i]);
+                Assert.Equal(built[i], again[i].transform.position);
+                Assert.True(again[i].GetComponent<SpriteRenderer>()!.enabled);
+                Assert.Same(again[i], Platform.Physics.Physics2D.Raycast(new Vec2(built[i].X, 3f), -Vec2.UnitY, 5f).collider?.gameObject);
+            }
+
+            Assert.All([first[5], first[7]], o => Assert.True(o.IsDestroyed));
+
+            // Another scene next: nothing of the level's ground is carried into it.
+            scenes.LoadImmediately("Test");
+            f.Engine.Runtime.RunFrame();
+            Assert.Empty(Ground());
+            Assert.Null(Platform.Physics.Physics2D.Raycast(new Vec2(1.5f, 3f), -Vec2.UnitY, 5f).collider);
+            Assert.All(first, o => Assert.True(o.IsDestroyed));
+        }
+        finally
+        {
+            LevelScenes.Importer = previous;
+        }
+    }
+
+    private static List<SceneObject> Ground()
+    {
+        var ground = new List<SceneObject>();
+        SceneObject.FindGameObjectsWithTag("Ground", ground);
+        return ground.OrderBy(o => o.transform.position.X).ToList();
+    }
+
     private sealed class NearlyEqual : IEqualityComparer<(Vec2, float, float)>
     {
         public bool Equals((Vec2, float, float) a, (Vec2, float, float) b) =>

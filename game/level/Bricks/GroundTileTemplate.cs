@@ -1,3 +1,5 @@
+using Platform.Audio;
+using Platform.Content;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -26,10 +28,24 @@ public static class GroundTileTemplate
         obj.AddComponent<BoxCollider2D>().size = BrickTemplate.Size;
         var tile = obj.AddComponent<GroundTileController>();
         tile.spriteRenderer = r;
-        tile.breakSound = GameContent.Clip("block_break");
-        tile.tiles = [GameContent.Sprite("ground_1_top"), GameContent.Sprite("ground_1_inner")];
-        tile.tiles2 = [GameContent.Sprite("ground_2_top"), GameContent.Sprite("ground_2_inner")];
+        var looks = Looks();
+        tile.breakSound = looks.Sound;
+        tile.tiles = looks.Style1;
+        tile.tiles2 = looks.Style2;
         return obj;
+    }
+
+    // A level has thousands of tiles with the same looks: found once, shared (nothing writes them).
+    private static (SpriteLibrary Library, Sprite?[] Style1, Sprite?[] Style2, SoundClip? Sound)? looks;
+
+    private static (SpriteLibrary Library, Sprite?[] Style1, Sprite?[] Style2, SoundClip? Sound) Looks()
+    {
+        var library = GameContent.Sprites;
+        if (looks is { } l && l.Library == library) return l;
+        var made = (library, new Sprite?[] { GameContent.Sprite("ground_1_top"), GameContent.Sprite("ground_1_inner") },
+            new Sprite?[] { GameContent.Sprite("ground_2_top"), GameContent.Sprite("ground_2_inner") }, GameContent.Clip("block_break"));
+        looks = made;
+        return made;
     }
 
     /// <summary>The style a ground picture belongs to: "ground_N_..." is N; null for anything else.</summary>

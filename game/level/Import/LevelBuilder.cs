@@ -19,12 +19,23 @@ internal sealed class LevelBuilder
     private readonly LevelCatalogue catalogue;
     private readonly Dictionary<int, SceneObject> byId = new();
     private readonly List<(PlannedObject Plan, SceneObject Obj, Component Main)> placed = new();
+    private readonly IReadOnlyList<SceneObject?>? keptGround;
+    private readonly List<SceneObject> ground = new();
+    private readonly List<int> groundParts = new();
 
-    public LevelBuilder(LevelPlan plan, LevelCatalogue catalogue)
+    private readonly IReadOnlyList<int>? keptParts;
+
+    /// <param name="kept">Ground tiles of this same plan built before and carried over, in plan order, with their component counts; those still as built are used again.</param>
+    public LevelBuilder(LevelPlan plan, LevelCatalogue catalogue, (IReadOnlyList<SceneObject> Tiles, IReadOnlyList<int> Parts)? kept = null)
     {
         this.plan = plan;
         this.catalogue = catalogue;
+        keptGround = kept?.Tiles;
+        keptParts = kept?.Parts;
     }
+
+    /// <summary>The level's ground tiles in plan order, once built, with how many components each was made with.</summary>
+    public (IReadOnlyList<SceneObject> Tiles, IReadOnlyList<int> Parts) Ground => (ground, groundParts);
 
     public LevelMarkers Build()
     {
@@ -71,6 +82,13 @@ internal sealed class LevelBuilder
 
     private void Tile(PlannedTile t)
     {
+        if (t.Ground && Kept(t) is { } kept)
+        {
+            ground.Add(kept);
+            groundParts.Add(keptParts![ground.Count - 1]);
+            return;
+        }
+
         SceneObject obj;
         SpriteRenderer? renderer;
         if (t.Ground && catalogue.GroundTemplate != null)
@@ -81,7 +99,7 @@ internal sealed class LevelBuilder
         else
         {
             obj = new SceneObject(t.Ground ? GroundTag : "Scenery");
-            obj.transform.position = t.Position + PivotOffset(t);
+            obj.transform.position = TilePosition(t);
             renderer = obj.AddComponent<SpriteRenderer>();
             renderer.sortingLayerName = t.SortingLayer;
             renderer.sortingOrder = t.Order;
@@ -92,12 +110,51 @@ internal sealed class LevelBuilder
             }
         }
 
-        if (t.Ground) obj.tag = GroundTag;
+        if (t.Ground)
+        {
+            obj.tag = GroundTag;
+            ground.Add(obj);
+            groundParts.Add(obj.Components.Count);
+        }
+
         obj.transform.rotation = t.Rotation;
         if (renderer == null) return;
         renderer.sprite = t.Sprite;
         renderer.flipX = t.FlipX;
     }
+
+    /// <summary>The carried-over tile for this cell when it is exactly as a fresh one would be.</summary>
+    private SceneObject? Kept(PlannedTile t)
+    {
+        int i = ground.Count;
+        if (keptGround == null || i >= keptGround.Count || keptGround[i] is not { IsDestroyed: false, isCarried: true } o) return null;
+        if (IsAsBuilt(o, keptParts![i], TilePosition(t), t))
+        {
+            o.TakeOver();
+            return o;
+        }
+
+        // Out of the way of the fresh one; the scene load ends what was carried and not taken.
+        o.SetActive(false);
+        return null;
+    }
+
+    /// <summary>Nothing a play can do to a tile short of breaking it, and nothing else touches one; this checks what could show.</summary>
+    private static bool IsAsBuilt(SceneObject o, int parts, Vec3 position, PlannedTile t)
+    {
+        var tr = o.transform;
+        if (!o.activeSelf || tr.parent != null || tr.childCount != 0 || o.tag != GroundTag || o.Components.Count != parts) return false;
+        if (tr.position != position || tr.rotation != t.Rotation || tr.localScale != Vec3.One) return false;
+        foreach (var c in o.Components)
+        {
+            if (!c.enabled) return false;
+            if (c is SpriteRenderer r && (r.sprite != t.Sprite || r.flipX != t.FlipX || r.flipY || r.color != Color.White || r.drawMode != DrawMode.Simple)) return false;
+        }
+
+        return true;
+    }
+
+    private Vec3 TilePosition(PlannedTile t) => t.Ground && catalogue.GroundTemplate != null ? t.Position : t.Position + PivotOffset(t);
 
     /// <summary>
     /// How many scenery tiles from <paramref name="first"/> on sit side by side in one row with the

@@ -1,5 +1,6 @@
 using Platform.Hosting;
 using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Vorn;
 
@@ -41,6 +42,15 @@ public sealed class LevelImporter
     }
 
     public LevelMarkers Build(LevelPlan plan) => new LevelBuilder(plan, Catalogue).Build();
+
+    /// <summary>Builds <paramref name="plan"/> using what is still as built of the ground <paramref name="kept"/> from a build of the same plan; hands back this build's ground.</summary>
+    internal LevelMarkers Build(LevelPlan plan, (IReadOnlyList<SceneObject> Tiles, IReadOnlyList<int> Parts)? kept, out (IReadOnlyList<SceneObject> Tiles, IReadOnlyList<int> Parts) ground)
+    {
+        var builder = new LevelBuilder(plan, Catalogue, kept);
+        var markers = builder.Build();
+        ground = builder.Ground;
+        return markers;
+    }
 
     public LevelMarkers Import(string mapPath) => Build(Plan(mapPath));
 

@@ -22,6 +22,11 @@ public static class LevelScenes
     // The last map planned, kept while its file is unchanged: a restart builds it again without reading it.
     private static (string Path, DateTime Written, long Length, LevelPlan Plan)? lastPlan;
 
+    // The ground of the level on screen; carried over when the same map is loaded next, so a restart
+    // makes only the tiles that were broken.
+    private static (Scene Scene, LevelPlan Plan, (IReadOnlyList<SceneObject> Tiles, IReadOnlyList<int> Parts) Ground)? shown;
+    private static (LevelPlan Plan, (IReadOnlyList<SceneObject> Tiles, IReadOnlyList<int> Parts) Ground)? carried;
+
     /// <summary>Runs after a level is built, before its first frame: the camera, the screen and the like join here.</summary>
     public static event Action<Scene, LevelMarkers>? Built;
 
@@ -94,10 +99,20 @@ public static class LevelScenes
     public static void BuildScene(Scene scene, string mapPath)
     {
         scene.sourcePath = Path.GetFullPath(mapPath);
+        SceneManager.sceneUnloading -= CarryGround;
+        SceneManager.sceneUnloading += CarryGround;
+        SceneManager.sceneLoaded -= ForgetCarried;
+        SceneManager.sceneLoaded += ForgetCarried;
+        var kept = carried;
+        carried = null;
+        shown = null;
         LevelMarkers markers;
         try
         {
-            markers = Importer.Build(PlanOf(scene.sourcePath));
+            var plan = PlanOf(scene.sourcePath);
+            if (kept is { } k && k.Plan != plan) PutAway(k.Ground.Tiles);
+            markers = Importer.Build(plan, kept is { } same && same.Plan == plan ? same.Ground : null, out var ground);
+            shown = (scene, plan, ground);
         }
         catch (LevelFormatException e)
         {
@@ -115,6 +130,31 @@ public static class LevelScenes
         if (ReloadKeyEnabled) markers.gameObject.AddComponent<LevelReloadKey>();
         Built?.Invoke(scene, markers);
         if (Component.FindObjectOfType<Camera>() == null) PlainCamera(markers);
+    }
+
+    /// <summary>
+    /// Before the level on screen is torn down: its ground is carried over while its map is
+    /// unchanged. If the same map is built next, it takes the tiles still as built; else the
+    /// scene load ends them after the build.
+    /// </summary>
+    private static void CarryGround(Scene old, string next)
+    {
+        var level = shown;
+        shown = null;
+        if (level is not { } l || l.Scene != old || old.sourcePath == null) return;
+        if (lastPlan is not { } last || last.Plan != l.Plan || Stamp(old.sourcePath) != (last.Written, last.Length)) return;
+        foreach (var tile in l.Ground.Tiles)
+            if (!tile.IsDestroyed) tile.CarryOver();
+        carried = (l.Plan, l.Ground);
+    }
+
+    private static void ForgetCarried(Scene scene) => carried = null;
+
+    /// <summary>Carried-over tiles of another map are hidden at once, so the build never meets them.</summary>
+    private static void PutAway(IReadOnlyList<SceneObject> tiles)
+    {
+        foreach (var tile in tiles)
+            if (tile.isCarried) tile.SetActive(false);
     }
 
     /// <summary>The next load of any map reads its file again.</summary>

@@ -1,0 +1,71 @@
+namespace Platform.Scenes;
+
+// Finding objects, and what a scene load carries over.
+public sealed partial class SceneHost
+{
+    /// <summary>What was carried over and the new build did not take over goes now, as the old scene's objects went.</summary>
+    private void DropCarried()
+    {
+        bool any = false;
+        foreach (var o in objects) any |= o.carried;
+        if (!any) return;
+        runtime.Physics.BeginUnload();
+        try
+        {
+            for (int i = objects.Count - 1; i >= 0; i--)
+            {
+                if (i >= objects.Count) continue;
+                var o = objects[i];
+                if (!o.carried) continue;
+                o.EndCarry();
+                TearDownObject(o);
+            }
+
+            Compact();
+        }
+        finally
+        {
+            runtime.Physics.EndUnload();
+        }
+    }
+
+    // ---- queries -----------------------------------------------------------
+
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (o.name == name && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+            if (o.tag == tag && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    public void FindWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (var o in objects)
+            if (o.tag == tag && o.activeInHierarchy) results.Add(o);
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (!o.activeInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (var o in objects)
+            if (o.activeInHierarchy) o.GetComponents(results);
+    }
+}
