@@ -96,7 +96,7 @@ public sealed class SceneFrameBenchmark : IBenchmark
 
         Console.WriteLine($"{name}: {play.Frames} frames of the track, {play.LoadFrames} of them load frames; frames that allocated (frame:bytes, L = load): {TrackFrames.Allocating(play)}");
         FrameCost.Print(name, TrackFrames.Figures(play),
-            $" frames={play.Frames} allocating_frames={allocating} load_frames={play.LoadFrames} load_bytes={play.LoadBytes} load_ms={loadMs:F2} hero_died={Dead()}");
+            $" steady_bytes={play.SteadyBytes} frames={play.Frames} allocating_frames={allocating} load_frames={play.LoadFrames} load_bytes={play.LoadBytes} load_ms={loadMs:F2} hero_died={Dead()}");
     }
 
     // What allocated in the steady frames, by step, with the frames it happened in.

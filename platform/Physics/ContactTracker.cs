@@ -69,8 +69,13 @@ internal sealed class ContactTracker
     public void ForgetIgnores(Collider2D c)
     {
         if (ignored.Count == 0) return;
-        ignored.RemoveWhere(k => (int)(k >> 32) == c.Id || (int)k == c.Id);
+        forgetting = c.Id;
+        ignored.RemoveWhere(forgetMatch ??= k => (int)(k >> 32) == forgetting || (int)k == forgetting);
     }
+
+    // One predicate for every collider that leaves, so leaving makes no garbage.
+    private int forgetting;
+    private Predicate<long>? forgetMatch;
 
     /// <summary>
     /// Aether's contact filter. Trigger pairs are all ours (Aether's sensor test allocates on

@@ -294,6 +294,8 @@ public sealed partial class PhysicsWorld
         sb.Body.Enabled = true;
         if (sb.Body.BodyType != BodyType.Static) sb.Body.Awake = true;
         sb.MovedStep = step;
+        // Its object may have changed layer while it waited.
+        ApplyLayers(sb);
         foreach (var c in sb.Colliders) Contacts.Reconfirm(c);
     }
 

@@ -51,6 +51,34 @@ public sealed partial class PhysicsWorld
         body.IgnoreCCD = !fast;
     }
 
+    /// <summary>
+    /// The body of a rigidbody on an object that starts hidden, with the colliders that will show
+    /// with it, made now and switched off as if the object had been hidden after it was shown.
+    /// </summary>
+    internal void Prebuild(Rigidbody2D rb)
+    {
+        var sb = EnsureBody(rb);
+        colliderScratch.Clear();
+        rb.gameObject.GetComponentsInChildren(colliderScratch, includeInactive: true);
+        foreach (var c in colliderScratch)
+            if (c.enabled && c.Sim == null && ShowsWith(c, rb)) Attach(c, sb);
+        colliderScratch.Clear();
+        Suspend(rb);
+    }
+
+    // The collider's nearest rigidbody is this one, and nothing between them is hidden on its own.
+    private static bool ShowsWith(Collider2D c, Rigidbody2D rb)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var o = t.gameObject;
+            if (o.GetComponent<Rigidbody2D>() is { enabled: true } nearest) return nearest == rb;
+            if (!o.activeSelf) return false;
+        }
+
+        return false;
+    }
+
     private void Prewarm()
     {
         var cm = World.ContactManager;

@@ -186,7 +186,18 @@ public sealed class Rigidbody2D : Component
     /// <summary>The object is being hidden (not destroyed, the component not switched off): the body waits.</summary>
     internal bool IsBeingHidden => enabled && !destroyed && !gameObject.IsDestroyed && !gameObject.activeInHierarchy;
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => ReleaseWaitingBody();
+
+    /// <summary>On an object that starts hidden the body is made with the scene, switched off, so showing it builds nothing.</summary>
+    internal override void Preload()
+    {
+        if (enabled && Sim == null && !gameObject.activeInHierarchy && Runtime.Current.Physics is PhysicsWorld world) world.Prebuild(this);
+    }
+
+    /// <summary>Destroyed without ever being shown.</summary>
+    internal override void Unpreload() => ReleaseWaitingBody();
+
+    private void ReleaseWaitingBody()
     {
         // A hidden object destroyed: its waiting body goes now.
         if (Sim is not { Suspended: true } sb) return;

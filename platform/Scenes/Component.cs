@@ -93,6 +93,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>The component is destroyed without ever having been created: what <see cref="Preload"/> made goes.</summary>
+    internal virtual void Unpreload()
+    {
+    }
+
     // ---- lookups -----------------------------------------------------------
 
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();

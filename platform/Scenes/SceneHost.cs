@@ -231,6 +231,10 @@ public sealed partial class SceneHost
             c.destroyed = true;
             Guard(c, static x => x.CallOnDestroy(), "destroy");
         }
+        else if (c.preloaded)
+        {
+            Guard(c, static x => x.Unpreload(), "unload");
+        }
 
         c.destroyed = true;
         c.EndOwned();

@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -28,6 +27,12 @@ public sealed class GroundController : Component, IBreakable
     public Vec3 velocity;
     public Player? player;
 
+    // Made once, so riding and jumping off make no garbage; the wait is timed in the frame step.
+    private PlayerJumpDelegate? onPlayerJump;
+    private double activateAt = double.NaN;
+
+    protected override void Awake() => onPlayerJump = OnPlayerJump;
+
     protected override void Start()
     {
         // The scene's tile style is known once every object exists.
@@ -42,14 +47,14 @@ public sealed class GroundController : Component, IBreakable
         if (startedFalling) return;
         player = p;
         startedFalling = true;
-        if (p != null) p.jumpDelegate += OnPlayerJump;
-        if (fallDT > 0f) StartCoroutine(ActivateAfter(fallDT));
+        if (p != null) p.jumpDelegate += onPlayerJump ??= OnPlayerJump;
+        if (fallDT > 0f) activateAt = Time.timeAsDouble + fallDT;
         else active = true;
     }
 
     public void OnPlayerJump(Player p)
     {
-        p.jumpDelegate -= OnPlayerJump;
+        p.jumpDelegate -= onPlayerJump;
         if (player == p) player = null;
     }
 
@@ -61,7 +66,18 @@ public sealed class GroundController : Component, IBreakable
 
     protected override void Update()
     {
-        if (!active) return;
+        if (!active)
+        {
+            // As a scaled wait would: standing still at time scale 0, over on the frame the time is reached.
+            if (!double.IsNaN(activateAt) && Time.timeAsDouble >= activateAt - 1e-9)
+            {
+                activateAt = double.NaN;
+                active = true;
+            }
+
+            return;
+        }
+
         YVelocity += gravity * Time.deltaTime;
         velocity = new Vec3(0f, YVelocity * Time.deltaTime, 0f);
         transform.position += velocity;
@@ -71,12 +87,6 @@ public sealed class GroundController : Component, IBreakable
 
     protected override void OnDestroy()
     {
-        if (player != null) player.jumpDelegate -= OnPlayerJump;
-    }
-
-    private IEnumerator ActivateAfter(float seconds)
-    {
-        yield return new WaitSeconds(seconds);
-        active = true;
+        if (player != null) player.jumpDelegate -= onPlayerJump;
     }
 }
