@@ -33,9 +33,9 @@ public sealed class WideFrameBenchmark : IBenchmark
         runtime.Input.Source = new Pace();
         int[] widths = [1, 50];
         var p50 = widths.ToDictionary(w => w, _ => new List<double>());
-        var last = new Dictionary<int, (FrameCost.Figures F, double Quads, int Drawn, int Objects, bool Alive)>();
+        var last = new Dictionary<int, (FrameCost.Figures F, double Quads, int Drawn, int Objects, int Bodies, bool Alive)>();
         // Rounds alternate the two maps, so a busy machine weighs on both alike.
-        for (int round = 0; round < 3; round++)
+        for (int round = 0; round < 5; round++)
         {
             foreach (int times in widths)
             {
@@ -49,17 +49,17 @@ public sealed class WideFrameBenchmark : IBenchmark
                 renderer = new NullRenderer();
                 RenderWorld.Draw(renderer);
                 p50[times].Add(f.P50Ms);
-                last[times] = (f, renderer.Quads, RenderWorld.DrawnLastFrame, runtime.Scenes.Objects.Count, Component.FindObjectOfType<Player>() is { isDead: false });
+                last[times] = (f, renderer.Quads, RenderWorld.DrawnLastFrame, runtime.Scenes.Objects.Count, Platform.Physics.PhysicsWorld.Current.bodyCount, Component.FindObjectOfType<Player>() is { isDead: false });
             }
         }
 
         double Median(int w) => p50[w].OrderBy(x => x).ElementAt(p50[w].Count / 2);
         foreach (int times in widths)
         {
-            var (f, quads, drawn, objects, alive) = last[times];
+            var (f, quads, drawn, objects, bodies, alive) = last[times];
             f = f with { P50Ms = Median(times) };
             FrameCost.Print($"wide_frame_{times}x", f,
-                $" objects={objects} quads={quads:F0} drawn_sprites={drawn} hero_alive={alive} p50_vs_1x={Median(times) / Median(1):F2} quads_vs_1x={quads / last[1].Quads:F2}");
+                $" objects={objects} physics_bodies={bodies} quads={quads:F0} drawn_sprites={drawn} hero_alive={alive} p50_vs_1x={Median(times) / Median(1):F2} quads_vs_1x={quads / last[1].Quads:F2}");
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<ShapeKey, Fixture> parked = new();
     /// <summary>Side of the square patch whose static colliders share one body, in world units.</summary>
-    internal const float PatchSize = 8f;
+    internal const float PatchSize = 32f;
 
     private readonly Dictionary<long, SimBody> patches = new();
     private readonly List<Collider2D> movedShared = new(16);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -14,12 +15,16 @@ internal static class FieldBinder
 {
     private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
 
+    // Every placed object asks for its settings by name, and reflection is slow to answer.
+    private static readonly ConcurrentDictionary<(Type, string), MemberInfo?> Settings = new();
+    private static readonly ConcurrentDictionary<MemberInfo, MapSettingAttribute?> Ranges = new();
+
     /// <summary>The map setting of that name, or null.</summary>
-    public static MemberInfo? Find(Type type, string name)
+    public static MemberInfo? Find(Type type, string name) => Settings.GetOrAdd((type, name), static key =>
     {
-        var m = FindAny(type, name);
+        var m = FindAny(key.Item1, key.Item2);
         return m != null && m.IsDefined(typeof(MapSettingAttribute), true) ? m : null;
-    }
+    });
 
     /// <summary>The public member of that name, map setting or not (to say why a map cannot set it).</summary>
     public static MemberInfo? FindAny(Type type, string name)
@@ -134,7 +139,7 @@ internal static class FieldBinder
 
     private static void InRange(MemberInfo member, object value)
     {
-        var setting = member.GetCustomAttribute<MapSettingAttribute>(true);
+        var setting = Ranges.GetOrAdd(member, static m => m.GetCustomAttribute<MapSettingAttribute>(true));
         if (setting is not { HasRange: true }) return;
         double? d = value switch { int i => i, float f => f, double x => x, _ => null };
         if (d is double v && (v < setting.Min || v > setting.Max))

@@ -27,7 +27,11 @@ internal sealed class TilePlanner
 
     public List<PlannedTile> Plan()
     {
-        var tiles = new List<PlannedTile>();
+        int filled = 0;
+        foreach (var layer in map.TileLayers)
+            foreach (uint gid in layer.Data)
+                if (gid != 0) filled++;
+        var tiles = new List<PlannedTile>(Math.Min(filled, limits.MaxPlacedTiles + 1));
         for (int li = 0; li < map.TileLayers.Count; li++)
         {
             var layer = map.TileLayers[li];
@@ -56,16 +60,17 @@ internal sealed class TilePlanner
     private (string Name, Sprite? Sprite) SpriteOf(uint gid, TileLayer layer, int col, int row)
     {
         uint id = TileGid.Id(gid);
-        var cell = layer.Spot with { Tile = $"layer \"{layer.Name}\" cell ({col}, {row})" };
-        var set = map.TilesetOf(id) ?? throw Fail(cell, $"tile id {id} belongs to no tileset of the map");
+        // Named only when something is wrong with it: a level has thousands of cells.
+        LevelSpot Cell() => layer.Spot with { Tile = $"layer \"{layer.Name}\" cell ({col}, {row})" };
+        var set = map.TilesetOf(id) ?? throw Fail(Cell(), $"tile id {id} belongs to no tileset of the map");
         if (set.TileWidth != map.TileWidth || set.TileHeight != map.TileHeight)
-            throw Fail(cell, $"tileset \"{set.Name}\" has {set.TileWidth}×{set.TileHeight} px tiles; tile layers need {map.TileWidth}×{map.TileHeight}");
+            throw Fail(Cell(), $"tileset \"{set.Name}\" has {set.TileWidth}×{set.TileHeight} px tiles; tile layers need {map.TileWidth}×{map.TileHeight}");
         int local = (int)(id - set.FirstGid);
         if (!set.Sprites.TryGetValue(local, out var name))
-            throw Fail(cell, $"tile {local} of tileset \"{set.Name}\" has no \"{TilesetReader.SpriteProperty}\" property naming its sprite");
+            throw Fail(Cell(), $"tile {local} of tileset \"{set.Name}\" has no \"{TilesetReader.SpriteProperty}\" property naming its sprite");
         if (sprites == null) return (name, null);
         if (!resolved.TryGetValue(name, out var sprite)) resolved[name] = sprite = sprites(name);
-        return sprite != null ? (name, sprite) : throw Fail(cell, $"tile {local} of tileset \"{set.Name}\" shows the sprite \"{name}\", which the atlas does not have");
+        return sprite != null ? (name, sprite) : throw Fail(Cell(), $"tile {local} of tileset \"{set.Name}\" shows the sprite \"{name}\", which the atlas does not have");
     }
 
     private bool? Bool(TileLayer layer, string name)
