@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
 
         var rb = c.FindRigidbody();
         if (rb != null) Attach(c, EnsureBody(rb));
+        else if (MovesEveryFrame(c)) OwnStaticBody(c);
         else JoinPatch(c);
     }
 

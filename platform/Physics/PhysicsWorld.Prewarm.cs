@@ -79,6 +79,22 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    // The view's edges follow the camera from the first frame: on a shared body they would leave
+    // it for one of their own in play.
+    private static bool MovesEveryFrame(Collider2D c) => c.GetComponentInParent<Rendering.Camera>() != null;
+
+    private void OwnStaticBody(Collider2D c)
+    {
+        var t = c.transform;
+        var p = t.position2D;
+        float rad = Rigidbody2D.ToRadians(t.rotation);
+        var body = World.CreateBody(p.ToAether(), rad, BodyType.Static);
+        body.IgnoreCCD = true;
+        var own = new SimBody(body, t, null) { SyncedVersion = t.Version, SyncedRadians = rad, LastStepPosition = p, MovedStep = step };
+        AddBody(own);
+        Attach(c, own);
+    }
+
     private void Prewarm()
     {
         var cm = World.ContactManager;

@@ -209,7 +209,9 @@ public sealed partial class SceneHost
         for (int i = kids.Count - 1; i >= 0; i--) TearDownObject(kids[i].gameObject);
         bool wasActive = obj.activeInHierarchy;
         obj.destroyed = true;
-        foreach (var c in obj.Components) TearDown(c, detach: false, wasActive);
+        // By index: a foreach over the read-only list boxes its enumerator.
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) TearDown(comps[i], detach: false, wasActive);
         obj.transform.SetParent(null, false);
         // Dropped from the list at the next compaction: removing one by one is quadratic for a whole scene.
         listsDirty = true;
