@@ -17,7 +17,7 @@ public abstract class HeroBow : Component
     protected override void Start()
     {
         button = ShotControls.ScreenButton();
-        if (button != null) button.onPress += DoShootArrow;
+        if (button != null) button.onPress += OnShootButton;
     }
 
     protected override void Update()
@@ -27,7 +27,13 @@ public abstract class HeroBow : Component
 
     protected override void OnDestroy()
     {
-        if (button != null) button.onPress -= DoShootArrow;
+        if (button != null) button.onPress -= OnShootButton;
+    }
+
+    // The button outlives a bow that a level puts away; only a bow in play answers it, as with the key.
+    private void OnShootButton()
+    {
+        if (isActiveAndEnabled) DoShootArrow();
     }
 
     public void DoShootArrow()

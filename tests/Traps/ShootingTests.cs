@@ -101,4 +101,22 @@ public sealed class ShootingTests : IDisposable
         Component.FindObjectsOfType(now);
         Assert.Single(now.Except(before));
     }
+
+    [Fact]
+    public void A_bow_put_away_answers_neither_key_nor_button_and_the_bow_shown_in_its_place_does()
+    {
+        var old = Bow();
+        run.Hero.arrows = 3;
+        old.gameObject.SetActive(false);
+        var next = new SceneObject("Bow2", active: false);
+        next.AddComponent<ShootArrow2>();
+        next.SetActive(true);
+        run.Frames(1);
+
+        run.Menus.Click("ShootArrow");
+        Assert.Equal(2, run.Hero.arrows);
+        run.Menus.Press(Controls.KeyOf(Control.Shoot));
+        Assert.Equal(1, run.Hero.arrows);
+        Assert.DoesNotContain("Arrow 7", run.Menus.Log.Lines);
+    }
 }
