@@ -7,7 +7,7 @@ namespace Bench;
 /// headless into the start-up scene and into Level1, in turn, for the level's start against the
 /// plain start and the resident memory; and with a window for one drawn frame against a bare
 /// Raylib-cs program that opens the same window and draws one frame (run under a display, e.g.
-/// xvfb-run). Each data folder is made once first (the sound cache), then the runs are paired and
+/// xvfb-run). Each program runs once uncounted first (the sound cache is made), then the runs are paired and
 /// every ratio is the median of the pairs' ratios, so a drift of the machine's speed cancels out.
 /// Wall time and peak resident memory come from /usr/bin/time.
 /// </summary>
@@ -28,13 +28,16 @@ public sealed class LaunchBenchmark : IBenchmark
             return;
 
         var env = new Dictionary<string, string> { ["VORN_CONTENT"] = ContentRoot.Path };
+        // One data folder for every run: the level's first run makes the sound cache that all read
+        // (a one-frame run of the start-up scene ends before the background making of it does).
         string data = Path.Combine(work, "data");
         LaunchRun Game(string name, params string[] extra) =>
-            new(name, game, [.. extra, "--frames", "1", "--data-dir", Path.Combine(data, name)], env);
+            new(name, game, [.. extra, "--frames", "1", "--data-dir", data], env);
 
         // The level against the start-up scene, both headless.
         var startup = Game("startup", "--headless");
         var level = Game("level1", "--headless", "--scene", "Level1");
+        level.Once();
         var (s, l) = LaunchRun.Paired(startup, level, Pairs);
         Print("launch_headless_Startup", s, null);
         Print("launch_headless_Level1", l, s, "vs_startup");
@@ -45,11 +48,17 @@ public sealed class LaunchBenchmark : IBenchmark
             return;
         }
 
+        // Two yardsticks: a bare window that only clears its frame, and one that draws our atlas
+        // in its frame (any textured frame makes the software GPU driver compile a shader: memory).
         var window = Game("window");
-        var yardstick = new LaunchRun("bare", bare, [], env);
-        var (w, b) = LaunchRun.Paired(window, yardstick, Pairs);
-        Print("launch_bare_raylib", b, null);
-        Print("launch_window", w, b, "vs_bare");
+        var cleared = new LaunchRun("bare", bare, [], env);
+        var drawn = new LaunchRun("bare_atlas", bare, ["--atlas", Path.Combine(ContentRoot.Path, "sprites", "atlas", "atlas_0.png")], env);
+        var f = LaunchRun.InTurn(Pairs, cleared, drawn, window);
+        var g = LaunchRun.InTurn(Pairs, drawn, window);
+        Print("launch_bare_raylib", f[0], null);
+        Print("launch_bare_raylib_atlas", f[1], null);
+        Print("launch_window", f[2], f[2], "vs_bare");
+        Print("launch_window_vs_drawn", g[1], g[1], "vs_bare_atlas");
     }
 
     private static void Print(string name, LaunchRun.Figures a, LaunchRun.Figures? b, string vs = "")

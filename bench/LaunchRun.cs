@@ -28,21 +28,31 @@ public sealed class LaunchRun(string name, string program, string[] args, IReadO
     /// <summary>One run not counted each (it makes the data folder and its caches), then A B A B ...</summary>
     public static (Figures A, Figures B) Paired(LaunchRun a, LaunchRun b, int pairs)
     {
-        a.Once();
-        b.Once();
-        var runs = new List<((double Ms, double Mib) A, (double Ms, double Mib) B)>();
-        for (int i = 0; i < pairs; i++) runs.Add((a.Once(), b.Once()));
+        var f = InTurn(pairs, a, b);
+        return (f[0], f[1]);
+    }
+
+    /// <summary>
+    /// One run not counted each, then rounds of every program in turn (A B C, A B C ...). Each
+    /// program's ratios are to the FIRST program's run of the same round (the first's own are to the second's).
+    /// </summary>
+    public static Figures[] InTurn(int rounds, params LaunchRun[] programs)
+    {
+        foreach (var p in programs) p.Once();
+        var runs = new List<(double Ms, double Mib)[]>();
+        for (int i = 0; i < rounds; i++) runs.Add(programs.Select(p => p.Once()).ToArray());
         static double Median(IEnumerable<double> xs)
         {
             var s = xs.Order().ToList();
             return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
         }
 
-        var fa = new Figures(Median(runs.Select(r => r.A.Ms)), Median(runs.Select(r => r.A.Mib)),
-            Median(runs.Select(r => r.A.Ms / r.B.Ms)), Median(runs.Select(r => r.A.Mib / r.B.Mib)));
-        var fb = new Figures(Median(runs.Select(r => r.B.Ms)), Median(runs.Select(r => r.B.Mib)),
-            Median(runs.Select(r => r.B.Ms / r.A.Ms)), Median(runs.Select(r => r.B.Mib / r.A.Mib)));
-        return (fa, fb);
+        return programs.Select((_, k) =>
+        {
+            int to = k == 0 ? 1 : 0;
+            return new Figures(Median(runs.Select(r => r[k].Ms)), Median(runs.Select(r => r[k].Mib)),
+                Median(runs.Select(r => r[k].Ms / r[to].Ms)), Median(runs.Select(r => r[k].Mib / r[to].Mib)));
+        }).ToArray();
     }
 
     /// <summary>Wall milliseconds from the start to the exit, and the peak resident MiB, of one run.</summary>

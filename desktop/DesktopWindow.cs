@@ -176,6 +176,7 @@ internal sealed class DesktopWindow : IDisposable
     public void Dispose()
     {
         renderer.Dispose();
+        NativePages.Clear();
         CloseAudio(audio);
         Raylib.CloseWindow();
     }

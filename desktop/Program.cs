@@ -111,7 +111,7 @@ public static class Program
 
         // The first scene is built while the window and its GL context open (no game code needs the
         // window to build a scene); the frames only start once both are ready.
-        GameContent.PreloadSprites();
+        NativePages.Start(() => GameContent.Sprites.Textures);
         var audio = DesktopWindow.OpenAudio();
         var started = Task.Run(() => GameBoot.Start(options));
         DesktopWindow window;

@@ -68,17 +68,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private Texture2D Upload(Texture texture)
     {
         if (texture.BackendHandle is Texture2D t) return t;
-        fixed (byte* p = texture.Pixels)
+        if (NativePages.Take(texture) is { } decoded)
         {
-            var img = new Image
-            {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            t = Raylib.LoadTextureFromImage(img);
+            t = Raylib.LoadTextureFromImage(decoded);
+            Raylib.UnloadImage(decoded);
+        }
+        else
+        {
+            t = FromPixels(texture);
         }
 
         // Point filtering keeps the pixel art crisp.
@@ -89,6 +86,22 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // The GPU has its copy now; a texture made from a file can decode again should anyone ask.
         texture.ReleasePixels();
         return t;
+    }
+
+    private static Texture2D FromPixels(Texture texture)
+    {
+        fixed (byte* p = texture.Pixels)
+        {
+            var img = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(img);
+        }
     }
 
     private static RlColor Rl(Color c) => new(c.R, c.G, c.B, c.A);

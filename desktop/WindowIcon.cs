@@ -25,6 +25,17 @@ internal static class WindowIcon
         }
 
         var r = sprite.Rect;
+        if (NativePages.Peek(sprite.Texture) is { } page)
+        {
+            // Cut from the page Raylib decoded: the managed pixels are never needed.
+            var cut = Raylib.ImageFromImage(page, new Rectangle(r.X, r.Y, r.Width, r.Height));
+            Raylib.ImageFormat(ref cut, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageResizeNN(ref cut, r.Width * Scale, r.Height * Scale);
+            Raylib.SetWindowIcon(cut);
+            Raylib.UnloadImage(cut);
+            return;
+        }
+
         var px = sprite.Texture.Pixels;
         int stride = sprite.Texture.Width * 4;
         var image = Raylib.GenImageColor(r.Width * Scale, r.Height * Scale, Color.Blank);

@@ -25,9 +25,6 @@ public static class GameContent
         }
     }
 
-    /// <summary>Reads the atlas and decodes its pages off the main thread, for a run that will draw them.</summary>
-    public static void PreloadSprites() => Task.Run(() => Sprites.DecodePages());
-
     /// <summary>The clips, waiting for <see cref="PreloadClips"/> when it was called; else made here and now.</summary>
     public static IReadOnlyDictionary<string, SoundClip> Clips =>
         clips ??= clipsLoading != null ? clipsLoading.GetAwaiter().GetResult() : ClipLibrary.Load(ContentRoot.Path);

@@ -55,7 +55,7 @@ public sealed class SpriteLibrary
             var file = readPage(name);
             // Sizes now, pixels when drawn: the file stays (it is a fraction of the pixels) to decode from.
             var (w, h) = Png.Size(file);
-            pageTextures[i] = new Texture(name, w, h, () => Png.Decode(file).Rgba);
+            pageTextures[i] = new Texture(name, w, h, () => Png.Decode(file).Rgba) { SourcePng = file };
         }
         lib.textures.AddRange(pageTextures);
 

@@ -40,6 +40,9 @@ public sealed class Texture
     /// <summary>Whether the pixels are in memory now.</summary>
     public bool PixelsLoaded => Volatile.Read(ref pixels) != null;
 
+    /// <summary>The PNG file a texture made from a file decodes from; a backend with a decoder of its own may read it instead of <see cref="Pixels"/>.</summary>
+    public byte[]? SourcePng { get; init; }
+
     /// <summary>Owned by the backend: whatever it needs to draw this texture.</summary>
     public object? BackendHandle { get; set; }
 
