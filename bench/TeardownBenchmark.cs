@@ -58,7 +58,7 @@ public sealed class TeardownBenchmark : IBenchmark
         int gcs = 0;
         // The level flow restarts the slot's current level; a map opened by its path restarts as itself.
         int level = Array.IndexOf(Enumerable.Range(0, GameState.HighestLevel).Select(GameState.SceneForLevel).ToArray(), scene);
-        for (int round = 0; round < 5; round++)
+        for (int round = 0; round < 9; round++)
         {
             runtime.Scenes.LoadImmediately(scene);
             if (level >= 0) GameState.instance!.currentLevel = level;
@@ -77,7 +77,7 @@ public sealed class TeardownBenchmark : IBenchmark
 
         string name = Path.GetFileNameWithoutExtension(scene);
         Console.WriteLine($"restart {name}: {runtime.Scenes.Objects.Count} objects, ready in {Median(times):F3} ms");
-        Console.WriteLine($"RESULT restart_{name} objects={runtime.Scenes.Objects.Count} ready_ms={Median(times):F3} kb_per_restart={bytes / times.Count / 1024} gcs_per_restart={(double)gcs / times.Count:F1}");
+        Console.WriteLine($"RESULT restart_{name} objects={runtime.Scenes.Objects.Count} ready_ms={Median(times):F3} best_ms={times.Min():F3} kb_per_restart={bytes / times.Count / 1024} gcs_per_restart={(double)gcs / times.Count:F1}");
     }
 
     private static double Timed(Action a)

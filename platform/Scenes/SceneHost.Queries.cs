@@ -3,11 +3,21 @@ namespace Platform.Scenes;
 // Finding objects, and what a scene load carries over.
 public sealed partial class SceneHost
 {
-    /// <summary>What was carried over and the new build did not take over goes now, as the old scene's objects went.</summary>
-    private void DropCarried()
+    /// <summary>
+    /// What was carried over and the new build did not take over goes now, as the old scene's
+    /// objects went. What it took over moves behind what it made, as if made last, so searches
+    /// for the scene's few special objects don't walk past a level's worth of ground first.
+    /// </summary>
+    private void SettleCarried()
     {
-        bool any = false;
-        foreach (var o in objects) any |= o.carried;
+        bool any = false, taken = false;
+        foreach (var o in objects)
+        {
+            any |= o.carried;
+            taken |= o.takenOver;
+        }
+
+        if (taken) MoveTakenBack();
         if (!any) return;
         runtime.Physics.BeginUnload();
         try
@@ -30,6 +40,28 @@ public sealed partial class SceneHost
     }
 
     // ---- queries -----------------------------------------------------------
+
+    private void MoveTakenBack()
+    {
+        var taken = new List<SceneObject>();
+        int kept = 0;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.takenOver)
+            {
+                o.takenOver = false;
+                taken.Add(o);
+            }
+            else
+            {
+                objects[kept++] = o;
+            }
+        }
+
+        objects.RemoveRange(kept, objects.Count - kept);
+        objects.AddRange(taken);
+    }
 
     public SceneObject? Find(string name)
     {

@@ -310,7 +310,7 @@ public sealed partial class SceneHost
             }
             finally
             {
-                DropCarried();
+                SettleCarried();
             }
 
             Preload();

@@ -199,8 +199,12 @@ public sealed class SceneObject
     /// <summary>Makes a carried-over object one of the scene being built, as if the build had made it.</summary>
     public void TakeOver()
     {
-        if (carried) EndCarry();
+        if (!carried) return;
+        EndCarry();
+        takenOver = true;
     }
+
+    internal bool takenOver;
 
     /// <summary>Carried over and not yet taken over by the new scene's build.</summary>
     public bool isCarried => carried;
