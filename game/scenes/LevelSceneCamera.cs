@@ -19,7 +19,8 @@ public static class LevelSceneCamera
     public static int WallLayerIndex => Layers.Define(WallLayer);
 
     /// <param name="castle">The castle stage's camera: no bounds, over its own endless wall.</param>
-    public static FollowTarget Build(Transform? hero, Transform? cameraMin, Transform? cameraMax, LevelTheme? theme = null, bool castle = false)
+    /// <param name="levelWidth">The map's width: a trap may later move the right limit out to it.</param>
+    public static FollowTarget Build(Transform? hero, Transform? cameraMin, Transform? cameraMax, LevelTheme? theme = null, bool castle = false, float levelWidth = 0f)
     {
         theme ??= LevelTheme.Overworld;
         int wallLayer = WallLayerIndex;
@@ -46,6 +47,7 @@ public static class LevelSceneCamera
         }
 
         float travel = cameraMin != null && cameraMax != null ? MathF.Max(0f, cameraMax.position.X - cameraMin.position.X) : 200f;
+        travel = MathF.Max(travel, levelWidth - (cameraMin?.position.X ?? 0f));
         theme.BuildBackdrop(obj.transform, ViewHalfHeight, halfWidth, travel);
         return follow;
     }

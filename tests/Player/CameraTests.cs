@@ -204,6 +204,28 @@ public sealed class CameraTests
         Assert.Equal(dy, layer.transform.position.Y, 4);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(120f)]
+    public void The_cave_wall_behind_the_view_reaches_the_map_s_end_even_when_the_right_limit_starts_short_of_it(float levelWidth)
+    {
+        using var engine = new EngineFixture();
+        var min = new SceneObject("cameraMin").transform;
+        var max = new SceneObject("cameraMax").transform;
+        max.position = new Vec3(levelWidth == 0f ? 120f : 40f, 0f, 0f);
+        var follow = LevelSceneCamera.Build(null, min, max, LevelTheme.Underground, levelWidth: levelWidth);
+        var wall = follow.transform.Find("Wall")!.gameObject.GetComponent<SpriteRenderer>()!;
+        float w = follow.cameraWidth;
+        // A trap opens the limit out to the map's end; the view pans all the way there.
+        for (float x = w; x <= 120f - w; x += 0.5f)
+        {
+            follow.transform.position = new Vec3(x, H, -10f);
+            engine.Runtime.RunFrames(1);
+            var b = wall.bounds;
+            Assert.True(b.X <= x - w && b.XMax >= x + w, $"at x {x} the wall spans {b.X:0.##}..{b.XMax:0.##}");
+        }
+    }
+
     [Fact]
     public void The_castle_camera_follows_without_bounds_and_keeps_four_strips_overlapping_around_it()
     {
