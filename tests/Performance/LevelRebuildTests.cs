@@ -128,6 +128,10 @@ public sealed class LevelRebuildTests : IDisposable
             f.Engine.Runtime.RunFrame();
             var first = Ground();
             var built = first.Select(o => o.transform.position).ToList();
+            // The tiles' own quads; the level's screen around them changes from one load to the next.
+            static List<string> Tiles() => Draw().Where(q => q.Contains(",30,30 at ", StringComparison.Ordinal)).ToList();
+            var drawn = Tiles();
+            Assert.Equal(10, drawn.Count);
             first[3].Destroy();
             first[5].transform.position += new Vec3(0f, 1f, 0f);
             first[7].GetComponent<SpriteRenderer>()!.enabled = false;
@@ -146,6 +150,7 @@ public sealed class LevelRebuildTests : IDisposable
             }
 
             Assert.All([first[5], first[7]], o => Assert.True(o.IsDestroyed));
+            Assert.Equal(drawn, Tiles());
 
             // Another scene next: nothing of the level's ground is carried into it.
             scenes.LoadImmediately("Test");
