@@ -79,9 +79,21 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    // The view's edges follow the camera from the first frame: on a shared body they would leave
-    // it for one of their own in play.
-    private static bool MovesEveryFrame(Collider2D c) => c.GetComponentInParent<Rendering.Camera>() != null;
+    // The view's edges follow the camera from the first frame, and a collider under anything that
+    // steps every frame (falling ground, a mover) likely moves too: on a shared body they would
+    // leave it for one of their own in play.
+    private static bool MovesEveryFrame(Collider2D c)
+    {
+        if (c.GetComponentInParent<Rendering.Camera>() != null) return true;
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i].steps is { Update: true } or { FixedUpdate: true } or { LateUpdate: true }) return true;
+        }
+
+        return false;
+    }
 
     private void OwnStaticBody(Collider2D c)
     {
