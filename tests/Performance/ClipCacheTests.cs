@@ -52,6 +52,27 @@ public sealed class ClipCacheTests : IDisposable
     }
 
     [Fact]
+    public void Read_clips_leave_their_samples_on_disk_until_played_and_a_file_cut_under_them_plays_silent()
+    {
+        var made = ClipLibrary.Load(content);
+        ClipCache.Load(content, cache);
+        var read = ClipCache.Load(content, cache);
+        Assert.All(read.Values, c => Assert.False(c.SamplesLoaded));
+        Assert.All(read.Values, c => Assert.Equal(made[c.Name].length, c.length));
+
+        var first = read.Values.OrderBy(c => c.Name, StringComparer.Ordinal).First();
+        Assert.Equal(made[first.Name].Samples, first.Samples);
+        Assert.True(first.SamplesLoaded);
+
+        // Cut to its headers after launch: what is not read yet keeps its length and is silence.
+        var last = read.Values.OrderBy(c => c.Name, StringComparer.Ordinal).Last();
+        using (var f = new FileStream(Assert.Single(CacheFiles()), FileMode.Open, FileAccess.Write)) f.SetLength(64);
+        Assert.Equal(made[last.Name].length, last.length);
+        Assert.All(last.Samples, s => Assert.Equal(0, s));
+        Assert.Equal(made[last.Name].Samples.Length, last.Samples.Length);
+    }
+
+    [Fact]
     public void A_changed_definition_misses_the_cache_and_the_stale_file_goes()
     {
         ClipCache.Load(content, cache);
