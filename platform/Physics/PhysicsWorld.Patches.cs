@@ -91,7 +91,8 @@ public sealed partial class PhysicsWorld
             {
                 var sb = (SimBody)f.Body.Tag;
                 sb.Parked--;
-                if (sb.Body.World == World) sb.Body.Remove(f);
+                // A body left with parked shapes only goes whole below; one shape at a time is quadratic in Aether.
+                if (sb.Colliders.Count > 0 && sb.Body.World == World) sb.Body.Remove(f);
                 if (sb.Colliders.Count == 0 && sb.Parked == 0 && sb.Index >= 0)
                 {
                     patches.Remove(sb.Patch);
