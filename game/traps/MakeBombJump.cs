@@ -13,6 +13,12 @@ public sealed class MakeBombJump : TriggeredScript
     public const string BombTemplate = "Prefabs/Bomb";
     public const int PushUnit = 5;
 
+    public override void Reserve()
+    {
+        if (Templates.Contains(BombTemplate)) Templates.Reserve(BombTemplate, 1);
+        if (Templates.Contains(ExplosionController.Path)) Templates.Reserve(ExplosionController.Path, 1);
+    }
+
     protected override void Start()
     {
         int given = Math.Min(argumentValues.Count, 4);

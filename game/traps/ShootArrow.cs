@@ -20,7 +20,16 @@ public sealed class ShootArrow : HeroBow
     [MapSetting]
     public List<SceneObject> entities = new();
 
-    protected override void Awake() => Shown.HideAll(entities);
+    /// <summary>Arrows built with the level, for the first shots.</summary>
+    public const int ReservedArrows = 3;
+
+    private string? shotLine;
+
+    protected override void Awake()
+    {
+        Shown.HideAll(entities);
+        if (Templates.Contains(ArrowTemplate)) Templates.Reserve(ArrowTemplate, ReservedArrows);
+    }
 
     protected override void Start()
     {
@@ -30,7 +39,7 @@ public sealed class ShootArrow : HeroBow
 
     protected override void Loose(Player hero)
     {
-        Log.Message("Arrow " + arrowNumber);
+        Log.Message(shotLine ??= "Arrow " + arrowNumber);
         Instantiate(ArrowTemplate, ShotControls.From(hero) + new Vec3(Ahead, 0f, 0f));
     }
 }

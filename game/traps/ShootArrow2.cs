@@ -3,6 +3,11 @@ namespace Vorn;
 /// <summary>The bow whose arrows leave from the hero himself and can cut a wrecking ball's rope at once.</summary>
 public sealed class ShootArrow2 : HeroBow
 {
+    protected override void Awake()
+    {
+        if (Platform.Scenes.Templates.Contains(ShootArrow.ArrowTemplate)) Platform.Scenes.Templates.Reserve(ShootArrow.ArrowTemplate, ShootArrow.ReservedArrows);
+    }
+
     protected override void Loose(Player hero)
     {
         // The scene's own hero, even when the map named another one to pay for the shot.

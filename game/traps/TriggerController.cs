@@ -31,6 +31,21 @@ public sealed class TriggerController : Component, IDeserializable, ITriggerList
     public List<TriggeredScript> triggeredScripts = new();
     public bool pulled;
 
+    // The script of the next pull, made with the level on a hidden carrier, so a pull in play makes nothing.
+    private TriggeredScript? spare;
+
+    protected override void Awake() => MakeSpare();
+
+    private void MakeSpare()
+    {
+        if (spare != null || !TrapScripts.Contains(script)) return;
+        var carrier = new SceneObject(script);
+        carrier.SetActive(false);
+        TrapScripts.TryAttach(script, carrier, out var made);
+        spare = made;
+        made.Reserve();
+    }
+
     public void OnTriggerEnter2D(Collider2D other)
     {
         Log.Message(EnterLine);
@@ -55,13 +70,27 @@ public sealed class TriggerController : Component, IDeserializable, ITriggerList
             return;
         }
 
-        var carrier = new SceneObject(script);
-        TrapScripts.TryAttach(script, carrier, out var trap);
-        if (!trap.CanRunMultipleTimes() && pulled)
+        TriggeredScript trap;
+        if (spare is { } ready && ready.gameObject.name == script && !ready.gameObject.IsDestroyed)
         {
-            carrier.SetActive(false);
-            carrier.Destroy();
-            return;
+            // A script that runs once is not made again (it would be made and dropped at once).
+            if (!ready.CanRunMultipleTimes() && pulled) return;
+            spare = null;
+            trap = ready;
+            // Created now, as if attached now: its start step comes next frame.
+            trap.gameObject.SetActive(true);
+            if (trap.CanRunMultipleTimes()) MakeSpare();
+        }
+        else
+        {
+            var carrier = new SceneObject(script);
+            TrapScripts.TryAttach(script, carrier, out trap);
+            if (!trap.CanRunMultipleTimes() && pulled)
+            {
+                carrier.SetActive(false);
+                carrier.Destroy();
+                return;
+            }
         }
 
         trap.entities = entities;

@@ -18,6 +18,14 @@ public abstract class TriggeredScript : Component
 
     public virtual bool CanRunMultipleTimes() => false;
 
+    /// <summary>
+    /// Called once when the zone makes the script ahead of its pull, with the level: reserve here
+    /// (<see cref="Templates.Reserve"/>) what the start step will instantiate.
+    /// </summary>
+    public virtual void Reserve()
+    {
+    }
+
     public virtual void OnExitTriggerZone(Collider2D? other)
     {
     }

@@ -160,12 +160,25 @@ public static class Log
     // A run of one line written N times shows as the line once, then its count.
     private static void EndRun()
     {
-        if (repeats > 0) Emit(lastLevel, $"    (the line above was written {(repeats + 1).ToString(CultureInfo.InvariantCulture)} times in a row)");
+        if (repeats > 0) EmitRepeats(repeats + 1);
         repeats = 0;
         lastText = null;
     }
 
-    private static void Emit(LogLevel level, string line)
+    // Formatted on the stack: two lines taking turns in a frame make no garbage.
+    private static void EmitRepeats(long times)
+    {
+        const string Head = "    (the line above was written ", Tail = " times in a row)";
+        Span<char> line = stackalloc char[Head.Length + 20 + Tail.Length];
+        Head.AsSpan().CopyTo(line);
+        times.TryFormat(line[Head.Length..], out int digits, provider: CultureInfo.InvariantCulture);
+        Tail.AsSpan().CopyTo(line[(Head.Length + digits)..]);
+        Emit(lastLevel, line[..(Head.Length + digits + Tail.Length)]);
+    }
+
+    private static void Emit(LogLevel level, string line) => Emit(level, line.AsSpan());
+
+    private static void Emit(LogLevel level, ReadOnlySpan<char> line)
     {
         if (Console && (Verbose || level != LogLevel.Message))
         {
