@@ -8,7 +8,10 @@ namespace Tests.Traps;
 public sealed class ShootingTests : IDisposable
 {
     private readonly HeroRun run = new();
-    private readonly List<SceneObject> arrows = new();
+    private readonly List<SceneObject> built = new();
+
+    // Copies built ahead for the first shots wait hidden; a shot arrow is shown.
+    private List<SceneObject> arrows => built.Where(a => a.activeSelf).ToList();
 
     public ShootingTests()
     {
@@ -16,7 +19,7 @@ public sealed class ShootingTests : IDisposable
         Templates.Register(ShootArrow.ArrowTemplate, () =>
         {
             var arrow = new SceneObject("Arrow");
-            arrows.Add(arrow);
+            built.Add(arrow);
             return arrow;
         });
     }
