@@ -87,7 +87,7 @@ public sealed partial class Player
         if (previousCollisionBellow && !grounded && velocity.Y < 0f)
         {
             StillCanJump = true;
-            StartCoroutine(ResetStillCanJump());
+            graceEnds.Enqueue((Platform.Core.Time.timeAsDouble + StillCanJumpDT, Platform.Core.Time.frameCount));
         }
 
         if (InputState(InputDirection.UP) && (grounded || StillCanJump)) Jump();
@@ -164,9 +164,18 @@ public sealed partial class Player
         else if (controller.collisions.above || controller.collisions.below) velocity.Y = 0f;
     }
 
-    private IEnumerator ResetStillCanJump()
+    // Each walk off an edge ends its own grace, as a scaled wait would: after the frame steps of
+    // the frame its time is reached, never in the frame it began. Timed here, it makes no garbage.
+    private readonly Queue<(double At, long Frame)> graceEnds = new(8);
+
+    private void EndGraces()
     {
-        yield return new WaitSeconds(StillCanJumpDT);
-        StillCanJump = false;
+        while (graceEnds.Count > 0)
+        {
+            var (at, frame) = graceEnds.Peek();
+            if (frame == Platform.Core.Time.frameCount || Platform.Core.Time.timeAsDouble < at - 1e-9) return;
+            graceEnds.Dequeue();
+            StillCanJump = false;
+        }
     }
 }

@@ -150,6 +150,7 @@ public sealed partial class Player : Component
         if (dt <= 0f) return;
         if (currentAnim == SUPER) SuperStep(dt);
         else NormalStep(dt);
+        EndGraces();
     }
 
     private void RaiseJump() => jumpDelegate?.Invoke(this);

@@ -12,7 +12,9 @@ public sealed class Sequence
 {
     private enum WaitKind { NextFrame, Scaled, Real, Frames, Until, Other }
 
-    private readonly Stack<IEnumerator> stack = new();
+    // The running iterator; those it nested into wait below it (most sequences never nest).
+    private IEnumerator? top;
+    private Stack<IEnumerator>? below;
     private WaitKind kind;
     private double until;
     private long untilFrame;
@@ -23,7 +25,7 @@ public sealed class Sequence
     internal Sequence(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        stack.Push(routine);
+        top = routine;
     }
 
     public Component Owner { get; }
@@ -53,13 +55,12 @@ public sealed class Sequence
         advancedFrame = Time.frameCount;
         while (IsRunning)
         {
-            if (stack.Count == 0)
+            if (top == null)
             {
                 IsRunning = false;
                 return;
             }
 
-            var top = stack.Peek();
             bool more;
             try
             {
@@ -78,7 +79,7 @@ public sealed class Sequence
             if (!IsRunning) return;
             if (!more)
             {
-                stack.Pop();
+                top = below is { Count: > 0 } ? below.Pop() : null;
                 continue;
             }
 
@@ -115,7 +116,8 @@ public sealed class Sequence
                 other = s;
                 return true;
             case IEnumerator nested:
-                stack.Push(nested);
+                (below ??= new Stack<IEnumerator>()).Push(top!);
+                top = nested;
                 return false;
             default:
                 kind = WaitKind.NextFrame;

@@ -121,6 +121,9 @@ public sealed partial class BrickController : Component, IDeserializable, IConta
         if (body != null) body.bodyType = RigidbodyType2D.Dynamic;
     }
 
+    // Waits hold only their length, so every brick's shake can yield the same one.
+    private static readonly WaitSeconds ShakeWait = new(ShakeStep);
+
     private IEnumerator Shake()
     {
         var at = transform.position;
@@ -130,9 +133,9 @@ public sealed partial class BrickController : Component, IDeserializable, IConta
         while (shakeCount != 0)
         {
             transform.position = left;
-            yield return new WaitSeconds(ShakeStep);
+            yield return ShakeWait;
             transform.position = right;
-            yield return new WaitSeconds(ShakeStep);
+            yield return ShakeWait;
             shakeCount--;
         }
 
