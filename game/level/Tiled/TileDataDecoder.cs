@@ -11,20 +11,29 @@ namespace Vorn;
 /// </summary>
 internal static class TileDataDecoder
 {
-    public static uint[] Decode(JsonElement layer, int cells, JsonScope at)
+    public static uint[] Decode(JsonElement layer, int cells, JsonScope at, IReadOnlyList<uint[]>? lifted = null)
     {
         var data = at.Required(layer, "data");
         string encoding = at.String(layer, "encoding", "csv");
         switch (encoding)
         {
             case "csv":
-                return FromArray(data, cells, at);
+                return Lifted(data, lifted) is { } ids
+                    ? ids.Length == cells ? ids : throw at.Fail("data", $"has {ids.Length} cells, the layer needs {cells}")
+                    : FromArray(data, cells, at);
             case "base64":
                 return FromBase64(at.Text(data, "data", (cells * 4 + 1024) * 2), at.String(layer, "compression", ""), cells, at);
             default:
                 throw at.Fail("encoding", $"is \"{encoding}\"; save tile layers as CSV");
         }
     }
+
+    /// <summary>The array <see cref="TileArrays"/> read in place of this stand-in, if it is one.</summary>
+    private static uint[]? Lifted(JsonElement data, IReadOnlyList<uint[]>? lifted) =>
+        lifted != null && data.ValueKind == JsonValueKind.Object && data.TryGetProperty(TileArrays.Key, out var index)
+        && index.TryGetInt32(out int i) && i >= 0 && i < lifted.Count
+            ? lifted[i]
+            : null;
 
     private static uint[] FromArray(JsonElement data, int cells, JsonScope at)
     {

@@ -15,6 +15,7 @@ internal sealed class TmjReader
     private readonly IReadOnlyList<string> tilesetFolders;
     private readonly List<TileLayer> tileLayers = new();
     private readonly List<TiledObject> objects = new();
+    private List<uint[]>? lifted;
     private int layerCount;
     private long totalCells;
     private int width;
@@ -30,16 +31,16 @@ internal sealed class TmjReader
     /// <summary>Reads <paramref name="path"/>; external tilesets may come from its folder or from <paramref name="tilesetFolders"/>.</summary>
     public static TiledMap Read(string path, LevelLimits limits, IReadOnlyList<string> tilesetFolders)
     {
-        using var doc = LevelFile.ParseJson(path, limits.MaxFileBytes, limits);
-        return new TmjReader(path, limits, tilesetFolders).Map(doc.RootElement);
+        var (doc, arrays) = LevelFile.ParseMap(path, LevelFile.Read(path, limits.MaxFileBytes), limits);
+        using (doc) return new TmjReader(path, limits, tilesetFolders) { lifted = arrays }.Map(doc.RootElement);
     }
 
     /// <summary>Reads a map from memory, as if it were the file <paramref name="path"/>.</summary>
     public static TiledMap Read(string path, ReadOnlyMemory<byte> json, LevelLimits limits, IReadOnlyList<string> tilesetFolders)
     {
         if (json.Length > limits.MaxFileBytes) throw new LevelFormatException(path, $"the file is {json.Length} bytes, more than the {limits.MaxFileBytes} allowed");
-        using var doc = LevelFile.Parse(path, json, limits);
-        return new TmjReader(path, limits, tilesetFolders).Map(doc.RootElement);
+        var (doc, arrays) = LevelFile.ParseMap(path, json, limits);
+        using (doc) return new TmjReader(path, limits, tilesetFolders) { lifted = arrays }.Map(doc.RootElement);
     }
 
     private TiledMap Map(JsonElement root)
@@ -116,7 +117,7 @@ internal sealed class TmjReader
             Name = name,
             Width = w,
             Height = h,
-            Data = TileDataDecoder.Decode(layer, cells, at),
+            Data = TileDataDecoder.Decode(layer, cells, at, lifted),
             Properties = PropertyReader.Read(layer, at),
         });
     }
