@@ -190,6 +190,9 @@ public sealed partial class PhysicsWorld
         c.AddShapes(shapeScratch, new ShapeFrame(c.transform, sb.Transform));
         foreach (var shape in shapeScratch)
         {
+            // Aether works a body's mass out again over all its shapes for each shape with density:
+            // quadratic on a patch of thousands, and static shapes need no mass.
+            if (sb.Rigidbody == null) shape.Density = 0f;
             var f = sb.Body.CreateFixture(shape);
             f.Tag = c;
             f.IsSensor = c.isTrigger;
