@@ -2,6 +2,7 @@ using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 using Vorn;
+using Tests.UI;
 
 namespace Tests.Menus;
 
@@ -11,19 +12,10 @@ public sealed class SteadyFrameTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    private sealed class NoDrawing : IRenderer
-    {
-        public int ViewWidth => 1280;
-        public int ViewHeight => 720;
-        public void Clear(Color color) { }
-        public void DrawQuad(Texture texture, RectI src, RectF dst, float rotation, Vec2 origin, bool flipX, bool flipY, Color tint) { }
-        public void FillRect(RectF dst, Color color) { }
-    }
-
     /// <summary>Bytes allocated by <paramref name="frames"/> frames, each stepped and its widgets drawn.</summary>
     private long Allocated(int frames)
     {
-        var renderer = new NoDrawing();
+        var renderer = new SilentRenderer();
         var canvases = new List<Canvas>();
         Component.FindObjectsOfType(canvases);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,6 +1,7 @@
 using Platform.Rendering;
 using Platform.Scenes;
 using Tests.Engine;
+using Tests.UI;
 
 namespace Tests.Performance;
 
@@ -123,7 +124,7 @@ public sealed class CullingTests : IDisposable
             }
         });
         engine.Runtime.Scenes.LoadImmediately("Reserved");
-        var silent = new Silent();
+        var silent = new SilentRenderer();
         engine.Runtime.RunFrame();
         RenderWorld.Draw(silent);
         int cells = SpriteIndex.CellCount;
@@ -144,15 +145,6 @@ public sealed class CullingTests : IDisposable
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, $"{bytes} bytes");
         Assert.Equal(cells, SpriteIndex.CellCount);
-    }
-
-    private sealed class Silent : IRenderer
-    {
-        public int ViewWidth => 1280;
-        public int ViewHeight => 720;
-        public void Clear(Color color) { }
-        public void DrawQuad(Texture texture, RectI src, RectF dst, float rotation, Vec2 origin, bool flipX, bool flipY, Color tint) { }
-        public void FillRect(RectF dst, Color color) { }
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
 using Tools;
+using Tests.UI;
 
 namespace Tests.Performance;
 
@@ -14,15 +15,6 @@ namespace Tests.Performance;
 /// </summary>
 public sealed class SteadyFrameTests
 {
-    private sealed class Silent : IRenderer
-    {
-        public int ViewWidth => 1280;
-        public int ViewHeight => 720;
-        public void Clear(Color color) { }
-        public void DrawQuad(Texture texture, RectI src, RectF dst, float rotation, Vec2 origin, bool flipX, bool flipY, Color tint) { }
-        public void FillRect(RectF dst, Color color) { }
-    }
-
     [Theory]
     [InlineData("demo_objects")]
     public void Playing_the_recorded_track_allocates_nothing_after_the_load(string map)
@@ -41,7 +33,7 @@ public sealed class SteadyFrameTests
 
     private static (int Frames, long Steady, string Where) Play(Runtime runtime, InputTrack track)
     {
-        var renderer = new Silent();
+        var renderer = new SilentRenderer();
         var player = new TrackPlayer(track, Time.frameCount + 1);
         runtime.Input.Source = player;
         int loads = 0;

@@ -34,7 +34,7 @@ public sealed class ZoneViewTests : IDisposable
         Assert.NotEmpty(screen.Quads);
 
         // Drawing the view costs no allocation once it is on.
-        var quiet = new NullRenderer();
+        var quiet = new SilentRenderer(1000, 1000);
         view.DrawOverlay(quiet);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) view.DrawOverlay(quiet);
@@ -47,22 +47,4 @@ public sealed class ZoneViewTests : IDisposable
         Assert.Empty(screen.Quads);
     }
 
-    private sealed class NullRenderer : IRenderer
-    {
-        public int ViewWidth => 1000;
-
-        public int ViewHeight => 1000;
-
-        public void Clear(Color color)
-        {
-        }
-
-        public void DrawQuad(Texture texture, RectI src, RectF dst, float rotation, Vec2 origin, bool flipX, bool flipY, Color tint)
-        {
-        }
-
-        public void FillRect(RectF dst, Color color)
-        {
-        }
-    }
 }
