@@ -12,7 +12,7 @@ public sealed class DemoMapTests
         using var run = new DemoRun("arena_walkers");
         var first = run.Get<RoundGoombaController>("walker_stomped");
         var second = run.Get<RoundGoombaController>("walker_kills");
-        run.Play("walkers");
+        run.PlayArena("walkers");
 
         Assert.True(run.Until(() => first.active, 600));
         float gap = first.transform.position.X - run.Hero.transform.position.X;
@@ -41,7 +41,7 @@ public sealed class DemoMapTests
         var shell = run.Get<ShellGoombaController>("shell");
         var inWay = new[] { run.Named("walker_in_shells_way_1"), run.Named("walker_in_shells_way_2") };
         var brick = run.Named("brick_in_shells_way");
-        run.Play("shell");
+        run.PlayArena("shell");
 
         float bounce = 0f;
         Assert.True(run.Until(() =>
@@ -71,7 +71,7 @@ public sealed class DemoMapTests
     public void The_big_walker_throws_him_back_and_he_lives()
     {
         using var run = new DemoRun("arena_big");
-        run.Play("big");
+        run.PlayArena("big");
         float before = 0f;
         Assert.True(run.Until(() =>
         {
@@ -91,7 +91,7 @@ public sealed class DemoMapTests
     {
         using var run = new DemoRun(arena);
         var enemy = run.Named(killer);
-        run.Play(track);
+        run.PlayArena(track);
         Assert.True(run.Until(() => run.Hero.isDead, 600));
         Assert.False(enemy.IsDestroyed);
         if (enemy.GetComponent<CloudController>() is { } cloud)

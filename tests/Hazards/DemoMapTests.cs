@@ -16,7 +16,7 @@ public sealed class DemoMapTests
         var platform = run.Get<PlatformController>("platform");
         var hidden = run.Get<BridgeController>("bridge_3");
         var arrow = run.Named("arrow_pickup");
-        run.Play("ride");
+        run.PlayArena("ride");
 
         bool Standing() => MathF.Abs(run.Hero.velocity.X) < 1e-4f;
         Assert.True(run.Until(() => run.Hero.transform.position.X > platform.transform.position.X + 0.3f && Standing(), 1000));
@@ -61,7 +61,7 @@ public sealed class DemoMapTests
     {
         using var run = new DemoRun("arena_" + arena);
         var hero = run.Hero.GetComponent<Collider2D>()!;
-        run.Play(arena);
+        run.PlayArena(arena);
         Assert.True(run.Until(() => run.Hero.isDead, 600), $"the {arena} did not kill him; he stands at {run.Hero.transform.position}");
         var at = run.Hero.transform.position2D;
         switch (arena)
