@@ -102,16 +102,18 @@ public sealed class SceneFrameBenchmark : IBenchmark
     // What allocated in the steady frames, by step, with the frames it happened in.
     private static void PrintProbe(string name, TrackFrames.Play play, long first)
     {
-        var by = new SortedDictionary<string, (int Count, long Bytes, long FirstFrame)>(StringComparer.Ordinal);
+        var by = new SortedDictionary<string, (int Count, long Bytes, List<string> Frames)>(StringComparer.Ordinal);
         foreach (var (frame, what, bytes) in AllocProbe.Hits)
         {
             long i = frame - first;
             if (i < 0 || i >= play.Frames || play.Load[i]) continue;
-            by[what] = by.TryGetValue(what, out var had) ? (had.Count + 1, had.Bytes + bytes, had.FirstFrame) : (1, bytes, i + 1);
+            if (!by.TryGetValue(what, out var had)) had = (0, 0, new List<string>());
+            if (had.Frames.Count < 8) had.Frames.Add($"{i + 1}:{bytes}");
+            by[what] = (had.Count + 1, had.Bytes + bytes, had.Frames);
         }
 
-        foreach (var (what, (count, bytes, at)) in by.OrderByDescending(kv => kv.Value.Bytes))
-            Console.WriteLine($"PROBE {name} {bytes,8} B {count,5}x first at frame {at,5}: {what}");
+        foreach (var (what, (count, bytes, frames)) in by.OrderByDescending(kv => kv.Value.Bytes))
+            Console.WriteLine($"PROBE {name} {bytes,8} B {count,5}x: {what} (frame:bytes {string.Join(" ", frames)})");
     }
 
     private static string? OwnTrack(string name)

@@ -32,17 +32,20 @@ public sealed class BigGoombaController : Enemy, IDeserializable, ICollisionType
 
     public void Deserialize(IReadOnlyList<object?> serializedData) => transform.position = RecordLayout.PositionOnly.Read(serializedData).WorldPosition;
 
+    // Made once: a method group makes a new delegate each time, also for the unsubscribe on death.
+    private Action<RayHit>? collided;
+
     protected override void Awake()
     {
         controller = GetComponent<Controller2D>()
             ?? throw new InvalidOperationException($"\"{name}\" needs a Controller2D beside its BigGoombaController");
-        controller.onControllerCollidedEvent += OnControllerColission;
+        controller.onControllerCollidedEvent += collided ??= OnControllerColission;
         collisionType = Vorn.CollisionType.Enemy;
     }
 
     protected override void OnDestroy()
     {
-        if (controller != null) controller.onControllerCollidedEvent -= OnControllerColission;
+        if (controller != null && collided != null) controller.onControllerCollidedEvent -= collided;
     }
 
     protected override void Update()

@@ -53,6 +53,12 @@ public sealed partial class RoundGoombaController : Walker, IDeserializable, ICo
         activateTrigger = r.Text("activateTrigger");
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (squashSprite != null) StompSquash.Ensure();
+    }
+
     protected override void Update()
     {
         float dt = Platform.Core.Time.deltaTime;

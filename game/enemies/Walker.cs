@@ -16,6 +16,9 @@ public abstract class Walker : Enemy
 
     protected SpriteRenderer? spriteRenderer;
 
+    // Made once: a method group makes a new delegate each time, also for the unsubscribe on death.
+    private Action<RayHit>? collided;
+
     /// <summary>Told about every surface the mover stopped at, after it moved.</summary>
     public abstract void OnControllerCollision(RayHit hit);
 
@@ -23,7 +26,7 @@ public abstract class Walker : Enemy
     {
         controller = GetComponent<Controller2D>()
             ?? throw new InvalidOperationException($"\"{name}\" needs a Controller2D beside its {GetType().Name}");
-        controller.onControllerCollidedEvent += OnControllerCollision;
+        controller.onControllerCollidedEvent += collided ??= OnControllerCollision;
         spriteRenderer = GetComponent<SpriteRenderer>();
         player = SceneObject.Find("Player");
         screenWidth = EnemySight.ScreenWidth();
@@ -38,6 +41,6 @@ public abstract class Walker : Enemy
 
     protected override void OnDestroy()
     {
-        if (controller != null) controller.onControllerCollidedEvent -= OnControllerCollision;
+        if (controller != null && collided != null) controller.onControllerCollidedEvent -= collided;
     }
 }

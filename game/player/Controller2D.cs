@@ -15,7 +15,8 @@ public partial class Controller2D : RaycastController
     public CollisionInfo collisions;
 
     /// <summary>Hits that stopped the box in the current move, in the order they were accepted.</summary>
-    public List<RayHit> raycastHitsInCurrentFrame = new(2);
+    // Room for one hit per ray, the super form's extra rays included, so a move never grows it.
+    public List<RayHit> raycastHitsInCurrentFrame = new(16);
 
     /// <summary>When set, moves go through everything and report nothing.</summary>
     public bool handleNoCollisions;
@@ -44,6 +45,8 @@ public partial class Controller2D : RaycastController
     public void Move(Vec3 velocity, Vec2 input, bool standingOnPlatform = false)
     {
         UpdateRaycastOrigins();
+        int rays = horizontalRayCount + verticalRayCount;
+        if (raycastHitsInCurrentFrame.Capacity < rays) raycastHitsInCurrentFrame.Capacity = rays;
         collisions.Reset();
         playerInput = input;
         raycastHitsInCurrentFrame.Clear();

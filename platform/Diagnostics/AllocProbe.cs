@@ -31,6 +31,7 @@ public static class AllocProbe
         string d = detail switch
         {
             null => "",
+            string method => " " + who?.GetType().Name + "." + method,
             Delegate del => " " + del.Method.DeclaringType?.Name + "." + del.Method.Name,
             _ => " " + detail.GetType().FullName,
         };

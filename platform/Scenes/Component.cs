@@ -10,7 +10,6 @@ namespace Platform.Scenes;
 public abstract class Component
 {
     private bool enabledSelf = true;
-    private DelayedCalls? delayed;
 
     public SceneObject gameObject { get; private set; } = null!;
 
@@ -42,6 +41,7 @@ public abstract class Component
     internal bool preloaded;
     internal StepMask steps;
     internal readonly List<Sequence> sequences = new();
+    internal int pendingCalls;
 
     internal void Attach(SceneObject owner)
     {
@@ -139,21 +139,22 @@ public abstract class Component
     // ---- delayed calls by method name --------------------------------------
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> scaled seconds.</summary>
-    public void Invoke(string methodName, float delay) => Delayed.Schedule(methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => Runtime.Current.Delayed.Schedule(this, methodName, delay, -1f);
 
-    public void InvokeRepeating(string methodName, float delay, float rate) => Delayed.Schedule(methodName, delay, rate);
+    public void InvokeRepeating(string methodName, float delay, float rate) => Runtime.Current.Delayed.Schedule(this, methodName, delay, rate);
 
-    public void CancelInvoke() => delayed?.CancelAll();
+    public void CancelInvoke() => CancelCalls(null);
 
-    public void CancelInvoke(string methodName) => delayed?.Cancel(methodName);
+    public void CancelInvoke(string methodName) => CancelCalls(methodName);
 
-    public bool IsInvoking() => delayed != null && delayed.Any;
+    public bool IsInvoking() => pendingCalls > 0 && Runtime.Current.Delayed.Has(this, null);
 
-    public bool IsInvoking(string methodName) => delayed != null && delayed.Has(methodName);
+    public bool IsInvoking(string methodName) => pendingCalls > 0 && Runtime.Current.Delayed.Has(this, methodName);
 
-    private DelayedCalls Delayed => delayed ??= new DelayedCalls(this);
-
-    internal void ForgetCall(DelayedCall call) => delayed?.Forget(call);
+    private void CancelCalls(string? method)
+    {
+        if (pendingCalls > 0) Runtime.Current.Delayed.Cancel(this, method);
+    }
 
     // ---- lifetime ----------------------------------------------------------
 
@@ -207,7 +208,7 @@ public abstract class Component
     internal void EndOwned()
     {
         StopAllCoroutines();
-        delayed?.CancelAll();
+        CancelCalls(null);
     }
 
     public override string ToString() => $"{GetType().Name} on {gameObject?.name}";

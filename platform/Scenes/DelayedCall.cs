@@ -5,7 +5,7 @@ internal sealed class DelayedCall
 {
     public Component Owner = null!;
     public string Method = "";
-    public Action Action = null!;
+    public Action<Component> Call = null!;
     public double Due;
     public float Rate;
     public bool Cancelled;

@@ -172,4 +172,42 @@ public sealed class LifetimeTests : IDisposable
         Assert.All(tickers, t => Assert.InRange(t.Ticks, 150, 250));
         Assert.All(tickers, t => Assert.True(t.IsInvoking(nameof(Ticker.Tick))));
     }
+
+    [Fact]
+    public void The_first_delayed_call_on_a_new_component_makes_nothing_once_its_kind_has_called_it()
+    {
+        // Binds Ticker.Tick; the components below are new and have never scheduled anything.
+        new SceneObject("first").AddComponent<Ticker>().Tick();
+        var fresh = Enumerable.Range(0, 4).Select(i => new SceneObject($"n{i}").AddComponent<Ticker>()).ToList();
+        engine.Runtime.RunFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in fresh) t.Tick();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        engine.Runtime.RunFrames(7);
+        Assert.All(fresh, t => Assert.Equal(2, t.Ticks));
+    }
+
+    [Fact]
+    public void Cancelling_a_call_leaves_the_same_call_of_another_component_pending()
+    {
+        var a = new SceneObject("a").AddComponent<Timers>();
+        var b = new SceneObject("b").AddComponent<Timers>();
+        a.Invoke(nameof(Timers.Count), 0.1f);
+        b.Invoke(nameof(Timers.Count), 0.1f);
+        a.CancelInvoke(nameof(Timers.Count));
+
+        Assert.False(a.IsInvoking());
+        Assert.True(b.IsInvoking(nameof(Timers.Count)));
+        engine.Runtime.RunFrames(13);
+        Assert.Equal((0, 1), (a.Pings, b.Pings));
+        Assert.False(b.IsInvoking());
+
+        Component.Destroy(b.gameObject);
+        b.Invoke(nameof(Timers.Count), 0.1f);
+        engine.Runtime.RunFrames(13);
+        Assert.Equal(1, b.Pings);
+    }
 }

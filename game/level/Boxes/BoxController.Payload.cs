@@ -70,6 +70,36 @@ public sealed partial class BoxController
         }
     }
 
+    /// <summary>A stream releases walkers until the level ends; the first few are made with the level.</summary>
+    public const int StreamWalkersReserved = 4;
+
+    // What the box will release is made with the level, hidden, so striking it in play builds nothing.
+    private void ReservePayload()
+    {
+        switch (payload)
+        {
+            case BoxPayload.RoundGoomba or BoxPayload.BombRoundGoomba:
+                Reserve(RoundWalkerTemplatePath, 1);
+                break;
+            case BoxPayload.Goombas:
+                Reserve(RoundWalkerTemplatePath, StreamWalkersReserved);
+                break;
+            case BoxPayload.ShellGoomba:
+                Reserve(ShellWalkerTemplatePath, 1);
+                break;
+            case BoxPayload.Bow:
+                Reserve(ArrowTemplatePath, 1);
+                break;
+        }
+    }
+
+    private static void Reserve(string path, int count)
+    {
+        if (!Templates.Contains(path)) return;
+        Templates.Reserve(path, count);
+        if (path == RoundWalkerTemplatePath) StompSquash.Ensure();
+    }
+
     // Both streams are stepped by the box itself, so they end with it and cost nothing per coin.
     private int streamCoinsLeft;
     private bool walkerStream;

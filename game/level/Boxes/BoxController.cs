@@ -35,6 +35,7 @@ public sealed partial class BoxController : Component, IDeserializable, ICanArmT
         animator = GetComponent<Animator>();
         // The level's coins are made with the level, not in the middle of play.
         if (payload is BoxPayload.Coin or BoxPayload.CoinMany && type is not (BoxType.Empty or BoxType.EmptyBreakable)) CoinPool.Ensure();
+        else if (type is not (BoxType.Empty or BoxType.EmptyBreakable)) ReservePayload();
         switch (type)
         {
             case BoxType.Invisibox:

@@ -16,15 +16,18 @@ public sealed class EnemyFlagpoleController : Component, ITriggerListener
     public Controller2D? controller;
     public Vec2 velocity;
 
+    // Made once: a method group makes a new delegate each time, also for the unsubscribe on death.
+    private Action<RayHit>? collided;
+
     protected override void Awake()
     {
         controller = GetComponent<Controller2D>();
-        if (controller != null) controller.onControllerCollidedEvent += OnControllerCollided;
+        if (controller != null) controller.onControllerCollidedEvent += collided ??= OnControllerCollided;
     }
 
     protected override void OnDestroy()
     {
-        if (controller != null) controller.onControllerCollidedEvent -= OnControllerCollided;
+        if (controller != null && collided != null) controller.onControllerCollidedEvent -= collided;
     }
 
     public void OnTriggerEnter2D(Collider2D other)

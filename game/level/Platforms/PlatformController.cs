@@ -25,10 +25,10 @@ public sealed partial class PlatformController : RaycastController
     public float nextMoveTime;
     [MapSetting] public bool justGoDown;
     [MapSetting(0, 20)] public float goDownSpeed = 1f;
-    public List<PassengerMovement> passengerMovement = new(4);
-    public Dictionary<Transform, Controller2D?> passengerDictionary = new();
+    public List<PassengerMovement> passengerMovement = new(16);
+    public Dictionary<Transform, Controller2D?> passengerDictionary = new(16);
 
-    private readonly HashSet<Transform> movedPassengers = new();
+    private readonly HashSet<Transform> movedPassengers = new(16);
 
     protected override void Awake()
     {
