@@ -11,7 +11,8 @@ namespace Bench;
 /// How long each of the five levels takes to load from the level select, from its map file to its
 /// first frame (camera, screen and music included): the median and the slowest of several loads
 /// per level, each reading its map again; then the level loaded again over itself with its map
-/// already read, as a restart does. Bytes allocated and collections per load beside them.
+/// already read, as a restart does. Bytes allocated and collections per load beside them, and the
+/// main thread's CPU time per load, which a busy machine disturbs less than the wall clock.
 /// </summary>
 public sealed class LevelLoadBenchmark : IBenchmark
 {
@@ -32,13 +33,58 @@ public sealed class LevelLoadBenchmark : IBenchmark
             runtime.RunFrame();
             var read = Measure(runtime, scene, fromSelect: true);
             var kept = Measure(runtime, scene, fromSelect: false);
-            Console.WriteLine($"RESULT {Name} scene={scene} median_ms={read.Median:F2} max_ms={read.Max:F2} map_kept_median_ms={kept.Median:F2} objects={runtime.Scenes.Objects.Count} kb_per_load={read.Bytes / 1024} gcs_per_load={read.Collections:F1}");
+            if (args.Contains("--split")) Split(runtime, scene);
+            Console.WriteLine($"RESULT {Name} scene={scene} median_ms={read.Median:F2} max_ms={read.Max:F2} map_kept_median_ms={kept.Median:F2} cpu_median_ms={read.Cpu:F2} objects={runtime.Scenes.Objects.Count} kb_per_load={read.Bytes / 1024} gcs_per_load={read.Collections:F1}");
         }
     }
 
-    private static (double Median, double Max, long Bytes, double Collections) Measure(Runtime runtime, string scene, bool fromSelect)
+    // Where a load from the level select spends its time: reading and checking the map, the
+    // teardown before the build, the build with what joins it, the reservations, the first frame.
+    private static void Split(Runtime runtime, string scene)
+    {
+        string path = Path.Combine(LevelScenes.LevelsFolder, scene + LevelScenes.MapExtension);
+        var plan = new double[Loads];
+        var build = new double[Loads];
+        var loaded = new double[Loads];
+        var frame = new double[Loads];
+        var unload = new double[Loads];
+        long t0 = 0, tUnloaded = 0, tBuilt = 0, tLoaded = 0;
+        void OnUnloaded(Scene _) => tUnloaded = Stopwatch.GetTimestamp();
+        void OnBuilt(Scene _, LevelMarkers __) => tBuilt = Stopwatch.GetTimestamp();
+        void OnLoaded(Scene _) => tLoaded = Stopwatch.GetTimestamp();
+        SceneManager.sceneUnloaded += OnUnloaded;
+        LevelScenes.Built += OnBuilt;
+        SceneManager.sceneLoaded += OnLoaded;
+        for (int i = 0; i < Loads; i++)
+        {
+            runtime.Scenes.LoadImmediately(LevelSelectScene.Name);
+            runtime.RunFrame();
+            LevelScenes.ForgetPlan();
+            long p0 = Stopwatch.GetTimestamp();
+            LevelScenes.Importer.Plan(path);
+            plan[i] = Stopwatch.GetElapsedTime(p0).TotalMilliseconds;
+            LevelScenes.ForgetPlan();
+            t0 = Stopwatch.GetTimestamp();
+            runtime.Scenes.LoadImmediately(scene);
+            long tFrame = Stopwatch.GetTimestamp();
+            runtime.RunFrame();
+            frame[i] = Stopwatch.GetElapsedTime(tFrame).TotalMilliseconds;
+            unload[i] = Stopwatch.GetElapsedTime(t0, tUnloaded).TotalMilliseconds;
+            build[i] = Stopwatch.GetElapsedTime(tUnloaded, tBuilt).TotalMilliseconds;
+            loaded[i] = Stopwatch.GetElapsedTime(tBuilt, tLoaded).TotalMilliseconds;
+        }
+
+        SceneManager.sceneUnloaded -= OnUnloaded;
+        LevelScenes.Built -= OnBuilt;
+        SceneManager.sceneLoaded -= OnLoaded;
+        double M(double[] xs) { Array.Sort(xs); return xs[Loads / 2]; }
+        Console.WriteLine($"SPLIT {scene} plan_ms={M(plan):F2} unload_ms={M(unload):F2} plan_and_build_ms={M(build):F2} after_build_ms={M(loaded):F2} first_frame_ms={M(frame):F2}");
+    }
+
+    private static (double Median, double Max, long Bytes, double Collections, double Cpu) Measure(Runtime runtime, string scene, bool fromSelect)
     {
         var times = new double[Loads];
+        var cpu = new double[Loads];
         long bytes = 0;
         int gcs = 0;
         for (int i = 0; i < Loads; i++)
@@ -52,15 +98,18 @@ public sealed class LevelLoadBenchmark : IBenchmark
 
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             int g0 = GC.CollectionCount(0);
+            long c0 = FrameCost.ThreadCpuNanos();
             var watch = Stopwatch.StartNew();
             runtime.Scenes.LoadImmediately(scene);
             runtime.RunFrame();
             times[i] = watch.Elapsed.TotalMilliseconds;
+            cpu[i] = (FrameCost.ThreadCpuNanos() - c0) / 1e6;
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             gcs += GC.CollectionCount(0) - g0;
         }
 
         Array.Sort(times);
-        return (times[Loads / 2], times[^1], bytes / Loads, (double)gcs / Loads);
+        Array.Sort(cpu);
+        return (times[Loads / 2], times[^1], bytes / Loads, (double)gcs / Loads, cpu[Loads / 2]);
     }
 }

@@ -54,6 +54,7 @@ public sealed class TeardownBenchmark : IBenchmark
     private static void Restart(Runtime runtime, string scene)
     {
         var times = new List<double>();
+        var cpu = new List<double>();
         long bytes = 0;
         int gcs = 0;
         // The level flow restarts the slot's current level; a map opened by its path restarts as itself.
@@ -65,19 +66,21 @@ public sealed class TeardownBenchmark : IBenchmark
             for (int i = 0; i < 30; i++) runtime.RunFrame();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             int g0 = GC.CollectionCount(0);
+            long c0 = FrameCost.ThreadCpuNanos();
             times.Add(Timed(() =>
             {
                 GameState.instance!.RestartLevel(false);
                 runtime.RunFrame(); // the frame that ends with the load
                 runtime.RunFrame(); // the new level's first frame
             }));
+            cpu.Add((FrameCost.ThreadCpuNanos() - c0) / 1e6);
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             gcs += GC.CollectionCount(0) - g0;
         }
 
         string name = Path.GetFileNameWithoutExtension(scene);
         Console.WriteLine($"restart {name}: {runtime.Scenes.Objects.Count} objects, ready in {Median(times):F3} ms");
-        Console.WriteLine($"RESULT restart_{name} objects={runtime.Scenes.Objects.Count} ready_ms={Median(times):F3} best_ms={times.Min():F3} kb_per_restart={bytes / times.Count / 1024} gcs_per_restart={(double)gcs / times.Count:F1}");
+        Console.WriteLine($"RESULT restart_{name} objects={runtime.Scenes.Objects.Count} ready_ms={Median(times):F3} best_ms={times.Min():F3} cpu_median_ms={Median(cpu):F3} kb_per_restart={bytes / times.Count / 1024} gcs_per_restart={(double)gcs / times.Count:F1}");
     }
 
     private static double Timed(Action a)

@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     private void Renew(AVec2 gravity)
     {
         parked.Clear();
-        World = new World(gravity);
+        World = new World(new PhysicsBroadPhase()) { Gravity = gravity };
         World.ContactManager.BeginContact = Contacts.OnBegin;
         World.ContactManager.EndContact = Contacts.OnEnd;
         World.ContactManager.ContactFilter = Contacts.Filter;
