@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Platform.Physics;
 using Platform.Scenes;
 
@@ -13,9 +14,9 @@ public static class ScriptedZoneTemplate
 
     public static string PathOf<T>() where T : ScriptedTriggerController => PathPrefix + typeof(T).Name;
 
-    public static void Register<T>() where T : ScriptedTriggerController, new() => Register<T>(LevelCatalogue.Game);
+    public static void Register<[DynamicallyAccessedMembers(FieldBinder.Bound)] T>() where T : ScriptedTriggerController, new() => Register<T>(LevelCatalogue.Game);
 
-    public static void Register<T>(LevelCatalogue catalogue) where T : ScriptedTriggerController, new()
+    public static void Register<[DynamicallyAccessedMembers(FieldBinder.Bound)] T>(LevelCatalogue catalogue) where T : ScriptedTriggerController, new()
     {
         string path = PathOf<T>();
         Templates.Register(path, Build<T>);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Platform.Core;
 
 namespace Platform.Scenes;
@@ -7,8 +8,14 @@ namespace Platform.Scenes;
 /// A behaviour on a scene object. Override the steps it needs; the runtime finds which ones a
 /// type overrides once, so empty steps cost nothing per frame.
 /// </summary>
+// Steps, delayed calls and map settings are found by name: a trimmed (native) build keeps them for every component.
+[DynamicallyAccessedMembers(Members)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicMethods |
+        DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicFields |
+        DynamicallyAccessedMemberTypes.PublicProperties;
+
     private bool enabledSelf = true;
 
     public SceneObject gameObject { get; private set; } = null!;

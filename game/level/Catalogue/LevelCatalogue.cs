@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Platform.Scenes;
 
 namespace Vorn;
@@ -20,7 +21,7 @@ public sealed class LevelCatalogue
 
     /// <summary>Registers <typeparamref name="T"/> under its own class name. An <see cref="IDeserializable"/>
     /// without a layout reads the position only.</summary>
-    public LevelClass Register<T>(string templatePath, RecordLayout? layout = null) where T : Component
+    public LevelClass Register<[DynamicallyAccessedMembers(FieldBinder.Bound)] T>(string templatePath, RecordLayout? layout = null) where T : Component
     {
         if (layout == null && typeof(IDeserializable).IsAssignableFrom(typeof(T))) layout = RecordLayout.PositionOnly;
         var c = new LevelClass(typeof(T).Name, templatePath, typeof(T), layout);

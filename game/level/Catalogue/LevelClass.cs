@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Platform.Scenes;
 
 namespace Vorn;
@@ -9,7 +10,7 @@ namespace Vorn;
 /// </summary>
 public sealed class LevelClass
 {
-    public LevelClass(string typeName, string templatePath, Type componentType, RecordLayout? layout)
+    public LevelClass(string typeName, string templatePath, [DynamicallyAccessedMembers(FieldBinder.Bound)] Type componentType, RecordLayout? layout)
     {
         if (string.IsNullOrEmpty(typeName)) throw new ArgumentException("a level class needs a type name");
         if (!typeof(Component).IsAssignableFrom(componentType))
@@ -26,6 +27,7 @@ public sealed class LevelClass
 
     public string TemplatePath { get; }
 
+    [DynamicallyAccessedMembers(FieldBinder.Bound)]
     public Type ComponentType { get; }
 
     /// <summary>The record after the position; null when the class takes no record.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -15,19 +16,23 @@ internal static class FieldBinder
 {
     private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
 
+    /// <summary>What a native build must keep of a type whose settings a map sets.</summary>
+    public const DynamicallyAccessedMemberTypes Bound = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
+
     // Every placed object asks for its settings by name, and reflection is slow to answer.
     private static readonly ConcurrentDictionary<(Type, string), MemberInfo?> Settings = new();
     private static readonly ConcurrentDictionary<MemberInfo, MapSettingAttribute?> Ranges = new();
 
     /// <summary>The map setting of that name, or null.</summary>
-    public static MemberInfo? Find(Type type, string name) => Settings.GetOrAdd((type, name), static key =>
+    public static MemberInfo? Find([DynamicallyAccessedMembers(Bound)] Type type, string name)
     {
-        var m = FindAny(key.Item1, key.Item2);
-        return m != null && m.IsDefined(typeof(MapSettingAttribute), true) ? m : null;
-    });
+        if (Settings.TryGetValue((type, name), out var found)) return found;
+        var m = FindAny(type, name);
+        return Settings.GetOrAdd((type, name), m != null && m.IsDefined(typeof(MapSettingAttribute), true) ? m : null);
+    }
 
     /// <summary>The public member of that name, map setting or not (to say why a map cannot set it).</summary>
-    public static MemberInfo? FindAny(Type type, string name)
+    public static MemberInfo? FindAny([DynamicallyAccessedMembers(Bound)] Type type, string name)
     {
         var field = type.GetField(name, Public);
         if (field != null) return field;
@@ -36,10 +41,12 @@ internal static class FieldBinder
     }
 
     /// <summary>The names of a type's map settings, for error messages.</summary>
-    public static IEnumerable<string> SettingNames(Type type)
+    public static IEnumerable<string> SettingNames([DynamicallyAccessedMembers(Bound)] Type type)
     {
-        foreach (var m in type.GetMembers(Public))
-            if (m is FieldInfo or PropertyInfo && m.IsDefined(typeof(MapSettingAttribute), true)) yield return m.Name;
+        foreach (var m in type.GetFields(Public))
+            if (m.IsDefined(typeof(MapSettingAttribute), true)) yield return m.Name;
+        foreach (var m in type.GetProperties(Public))
+            if (m.IsDefined(typeof(MapSettingAttribute), true)) yield return m.Name;
     }
 
     public static Type TypeOf(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
@@ -88,7 +95,7 @@ internal static class FieldBinder
         var element = ElementType(type)!;
         if (type.IsArray)
         {
-            var array = Array.CreateInstance(element, field.Values.Count);
+            var array = Array.CreateInstanceFromArrayType(type, field.Values.Count);
             for (int i = 0; i < array.Length; i++) array.SetValue(Value(element, field.Values[i], resolve), i);
             Set(target, member, array);
             return;
@@ -98,12 +105,27 @@ internal static class FieldBinder
         if (list == null)
         {
             if (!CanWrite(member)) throw new FormatException("cannot be set: the list is missing and the member is read-only");
-            list = (IList)Activator.CreateInstance(type)!;
+            list = NewList(type);
             Set(target, member, list);
         }
 
         list.Clear();
         foreach (var p in field.Values) list.Add(Value(element, p, resolve));
+    }
+
+    // A native build keeps the constructor of a list type that the code itself makes; a list field
+    // left null in its declaration may have none there, which is told like any other bad setting.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "A missing constructor is caught and reported.")]
+    private static IList NewList(Type type)
+    {
+        try
+        {
+            return (IList)Activator.CreateInstance(type)!;
+        }
+        catch (MissingMethodException)
+        {
+            throw new FormatException("cannot be set: the list is missing; give it an empty list in its declaration");
+        }
     }
 
     private static object? Value(Type type, TiledProperty p, Func<int, SceneObject?> resolve)
