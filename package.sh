@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Makes the self-contained linux-x64 release (no .NET needed to play):
+# Makes the linux-x64 release, a native build (no .NET needed to play):
 #   dist/vorn-<version>-linux-x64.tar.gz
 # The archive mirrors a prefix: bin/vorn, lib/vorn/ (the game and its content),
 # share/applications/vorn.desktop, share/icons/, share/doc/vorn/ (licences), plus install.sh and README.txt.

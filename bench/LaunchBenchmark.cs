@@ -3,13 +3,15 @@ using Platform.Hosting;
 namespace Bench;
 
 /// <summary>
-/// The game as the release ships it (self-contained, precompiled) launched as a whole process:
-/// headless into the start-up scene and into Level1, in turn, for the level's start against the
-/// plain start and the resident memory; and with a window for one drawn frame against a bare
-/// Raylib-cs program that opens the same window and draws one frame (run under a display, e.g.
-/// xvfb-run). Each program runs once uncounted first (the sound cache is made), then the runs are paired and
-/// every ratio is the median of the pairs' ratios, so a drift of the machine's speed cancels out.
-/// Wall time and peak resident memory come from /usr/bin/time.
+/// The game as the release ships it (a native build) launched as a whole process: headless into
+/// the start-up scene and into Level1, in turn, for the level's start against the plain start and
+/// the resident memory; and with a window for one drawn frame against a bare Raylib-cs program
+/// that opens the same window and draws one frame (run under a display, e.g. xvfb-run). The bare
+/// program is published as before (self-contained, precompiled, on the .NET runtime); a native
+/// build of the same bare program is a third yardstick, and the window's level start against its
+/// start-up scene a last row. Each program runs once uncounted first (the sound cache is made),
+/// then the runs are paired and every ratio is the median of the pairs' ratios, so a drift of the
+/// machine's speed cancels out. Wall time and peak resident memory come from /usr/bin/time.
 /// </summary>
 public sealed class LaunchBenchmark : IBenchmark
 {
@@ -23,8 +25,10 @@ public sealed class LaunchBenchmark : IBenchmark
         string work = WideMap.TempFolder("launch");
         string game = Path.Combine(work, "game", "vorn");
         string bare = Path.Combine(work, "bare", "BareRaylib");
+        string bareNative = Path.Combine(work, "bare-native", "BareRaylib");
         if (!LaunchRun.Publish(repo, "desktop/Desktop.csproj", Path.GetDirectoryName(game)!) ||
-            !LaunchRun.Publish(repo, "bench/BareRaylib/BareRaylib.csproj", Path.GetDirectoryName(bare)!))
+            !LaunchRun.Publish(repo, "bench/BareRaylib/BareRaylib.csproj", Path.GetDirectoryName(bare)!) ||
+            !LaunchRun.Publish(repo, "bench/BareRaylib/BareRaylib.csproj", Path.GetDirectoryName(bareNative)!, native: true))
             return;
 
         var env = new Dictionary<string, string> { ["VORN_CONTENT"] = ContentRoot.Path };
@@ -53,12 +57,19 @@ public sealed class LaunchBenchmark : IBenchmark
         var window = Game("window");
         var cleared = new LaunchRun("bare", bare, [], env);
         var drawn = new LaunchRun("bare_atlas", bare, ["--atlas", Path.Combine(ContentRoot.Path, "sprites", "atlas", "atlas_0.png")], env);
+        var clearedNative = new LaunchRun("bare_native", bareNative, [], env);
+        var windowLevel = Game("window_level1", "--scene", "Level1");
         var f = LaunchRun.InTurn(Pairs, cleared, drawn, window);
         var g = LaunchRun.InTurn(Pairs, drawn, window);
+        var h = LaunchRun.InTurn(Pairs, clearedNative, window);
+        var w = LaunchRun.InTurn(Pairs, window, windowLevel);
         Print("launch_bare_raylib", f[0], null);
         Print("launch_bare_raylib_atlas", f[1], null);
         Print("launch_window", f[2], f[2], "vs_bare");
         Print("launch_window_vs_drawn", g[1], g[1], "vs_bare_atlas");
+        Print("launch_bare_raylib_native", h[0], null);
+        Print("launch_window_vs_native", h[1], h[1], "vs_bare_native");
+        Print("launch_window_Level1", w[1], w[1], "vs_startup");
     }
 
     private static void Print(string name, LaunchRun.Figures a, LaunchRun.Figures? b, string vs = "")

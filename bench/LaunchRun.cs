@@ -11,11 +11,16 @@ public sealed class LaunchRun(string name, string program, string[] args, IReadO
 
     public string Name => name;
 
-    /// <summary>Publishes a project the way the release does (self-contained, precompiled), quietly; false with the reason when it fails.</summary>
-    public static bool Publish(string repo, string project, string output)
+    /// <summary>
+    /// Publishes a project for linux-x64, self-contained, as its project file says a platform publish
+    /// is made (the game: a native build; the bare program: precompiled), or as a native build when
+    /// <paramref name="native"/>; quietly, false with the reason when it fails.
+    /// </summary>
+    public static bool Publish(string repo, string project, string output, bool native = false)
     {
         var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = repo, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "-p:DebugType=none", "-o", output, "-nologo", "-clp:ErrorsOnly" })
+        string[] extra = native ? ["-p:PublishAot=true", "-p:PublishReadyToRun=false"] : [];
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-r", "linux-x64", "--self-contained", "-p:DebugType=none", "-o", output, "-nologo", "-clp:ErrorsOnly" }.Concat(extra))
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         string outText = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();

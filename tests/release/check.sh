@@ -24,6 +24,20 @@ want="vorn-$("${bare[@]}" "$game/bin/vorn" --version | awk '{print $2}')-linux-x
   { cat "$t/run.log" >&2; fail "the unpacked game did not exit 0"; }
 [ -s "$t/data/gameData.bin" ] || fail "the unpacked game wrote no save"
 
+# The release is a native, trimmed build: every level's recorded solution must still take the
+# hero through the level's exit (what a map sets by name, delayed calls by name and the steps a
+# component overrides are all found by reflection).
+next=(Level2 Level3 Level4 Level5 MainMenu)
+for i in 0 1 2 3 4; do
+  level="Level$((i + 1))"
+  track="$game/lib/vorn/content/solutions/$level.track"
+  [ -f "$track" ] || continue
+  frames=$(( $(awk '$1 ~ /^[0-9]+$/ { f = $1 } END { print f + 0 }' "$track") + 2400 ))
+  "${bare[@]}" "$game/bin/vorn" --headless --slot 0 --scene "$level" --input "$track" --frames "$frames" \
+    --data-dir "$t/solve-$level" >"$t/solve.log" 2>&1 || { cat "$t/solve.log" >&2; fail "$level's solution did not exit 0"; }
+  grep -q "in scene \"${next[$i]}\"" "$t/solve.log" || { tail -n 3 "$t/solve.log" >&2; fail "$level's solution did not reach ${next[$i]}"; }
+done
+
 "${bare[@]}" sh "$game/install.sh" >/dev/null
 [ -x "$t/home/.local/bin/vorn" ] || fail "install.sh did not add ~/.local/bin/vorn"
 grep -q "^Exec=$t/home/.local/bin/vorn$" "$t/home/.local/share/applications/vorn.desktop" || fail "the menu entry does not name the installed command"
