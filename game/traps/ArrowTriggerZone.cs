@@ -20,6 +20,23 @@ public sealed class ArrowTriggerZone : ScriptedTriggerController
 
     public int arrowIndex;
 
+    // Each stage runs once; made with the level, so an arrow in play makes nothing.
+    private readonly PreparedRoutine cutTree;
+    private readonly PreparedRoutine duck;
+    private readonly PreparedRoutine ducks;
+    private readonly PreparedRoutine piano;
+    private static readonly WaitSeconds Second = new(1f);
+    private static readonly WaitSeconds FlockStep = new(0.2f);
+    private static readonly WaitSeconds PianoDelay = new(0.4f);
+
+    public ArrowTriggerZone()
+    {
+        cutTree = new PreparedRoutine(this, CutTree);
+        duck = new PreparedRoutine(this, MakeDuckFall);
+        ducks = new PreparedRoutine(this, MakeDucksFall);
+        piano = new PreparedRoutine(this, MakePianoFall);
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -33,16 +50,16 @@ public sealed class ArrowTriggerZone : ScriptedTriggerController
         switch (arrowIndex)
         {
             case 1:
-                StartCoroutine(CutTree());
+                cutTree.Start();
                 break;
             case 2:
-                StartCoroutine(MakeDuckFall());
+                duck.Start();
                 break;
             case 3:
-                StartCoroutine(MakeDucksFall());
+                ducks.Start();
                 break;
             case 4:
-                StartCoroutine(MakePianoFall());
+                piano.Start();
                 break;
             default:
                 if (arrow != null) arrow.cutRope = true;
@@ -52,29 +69,29 @@ public sealed class ArrowTriggerZone : ScriptedTriggerController
 
     private IEnumerator CutTree()
     {
-        yield return new WaitSeconds(1f);
+        yield return Second;
         if (Shown.Exists(treeToCut)) treeToCut!.GetComponent<DecorationController>()?.CutTree();
     }
 
     private IEnumerator MakeDuckFall()
     {
-        yield return new WaitSeconds(1f);
+        yield return Second;
         Show(0);
     }
 
     private IEnumerator MakeDucksFall()
     {
-        yield return new WaitSeconds(1f);
+        yield return Second;
         for (int i = 1; i <= Flock; i++)
         {
-            yield return new WaitSeconds(0.2f);
+            yield return FlockStep;
             Show(i);
         }
     }
 
     private IEnumerator MakePianoFall()
     {
-        yield return new WaitSeconds(0.4f);
+        yield return PianoDelay;
         if (PianoIndex < entities.Length && Shown.Exists(entities[PianoIndex]))
             entities[PianoIndex].GetComponent<PianoController>()?.Activate();
     }

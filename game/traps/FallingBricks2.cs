@@ -40,6 +40,12 @@ public sealed class FallingBricks2 : ScriptedTriggerController
 
     public BoxCollider2D? coll;
 
+    // Made with the level, so the run in play makes nothing.
+    private readonly PreparedRoutine rain;
+    private readonly WaitSeconds wait = new(0f);
+
+    public FallingBricks2() => rain = new PreparedRoutine(this, Rain);
+
     protected override void Awake()
     {
         base.Awake();
@@ -49,7 +55,7 @@ public sealed class FallingBricks2 : ScriptedTriggerController
 
     public override void Run()
     {
-        StartCoroutine(Rain());
+        rain.Start();
         if (coll != null) Destroy(coll);
         coll = null;
     }
@@ -66,7 +72,8 @@ public sealed class FallingBricks2 : ScriptedTriggerController
                 if (origin != null) brick.transform.position = Aim(i);
             }
 
-            yield return new WaitSeconds(dt);
+            wait.Seconds = dt;
+            yield return wait;
         }
 
         for (int k = 0; k < rockets.Length; k++)
@@ -78,7 +85,8 @@ public sealed class FallingBricks2 : ScriptedTriggerController
                 rocket.SetActive(true);
             }
 
-            yield return new WaitSeconds(rocketDt);
+            wait.Seconds = rocketDt;
+            yield return wait;
         }
 
         RemoveZone();

@@ -17,7 +17,7 @@ public abstract class HeroBow : Component
     protected override void Start()
     {
         button = ShotControls.ScreenButton();
-        if (button != null) button.onPress += OnShootButton;
+        if (button != null) ShotControls.Listen(this, button);
     }
 
     protected override void Update()
@@ -27,11 +27,11 @@ public abstract class HeroBow : Component
 
     protected override void OnDestroy()
     {
-        if (button != null) button.onPress -= OnShootButton;
+        if (button != null) ShotControls.StopListening(this, button);
     }
 
     // The button outlives a bow that a level puts away; only a bow in play answers it, as with the key.
-    private void OnShootButton()
+    internal void OnShootButton()
     {
         if (isActiveAndEnabled) DoShootArrow();
     }

@@ -17,6 +17,12 @@ public sealed class LaunchRockets : ScriptedTriggerController
     public float dt = 0.2f;
     public bool running;
 
+    // Made with the level, so the launch in play makes nothing.
+    private readonly PreparedRoutine launch;
+    private readonly WaitSeconds wait = new(0f);
+
+    public LaunchRockets() => launch = new PreparedRoutine(this, DoLaunch);
+
     protected override void Awake()
     {
         base.Awake();
@@ -28,7 +34,7 @@ public sealed class LaunchRockets : ScriptedTriggerController
         if (running) return;
         running = true;
         Log.Message(LaunchLine);
-        StartCoroutine(DoLaunch());
+        launch.Start();
     }
 
     private IEnumerator DoLaunch()
@@ -42,7 +48,8 @@ public sealed class LaunchRockets : ScriptedTriggerController
                 rocket.SetActive(true);
             }
 
-            yield return new WaitSeconds(dt);
+            wait.Seconds = dt;
+            yield return wait;
         }
 
         RemoveZone();

@@ -17,11 +17,16 @@ public sealed class PullApartObjects : ScriptedTriggerController
     public float time = 0.4f;
     public bool running;
 
+    // Made with the level, so the pull in play makes nothing.
+    private readonly PreparedRoutine pull;
+
+    public PullApartObjects() => pull = new PreparedRoutine(this, PullApart);
+
     public override void Run()
     {
         if (running) return;
         running = true;
-        StartCoroutine(PullApart());
+        pull.Start();
     }
 
     private IEnumerator PullApart()

@@ -16,11 +16,16 @@ public sealed class SetCameraMax : ScriptedTriggerController
     public Transform? cameraMax;
     public bool running;
 
+    // Made with the level, so the slide in play makes nothing.
+    private readonly PreparedRoutine slide;
+
+    public SetCameraMax() => slide = new PreparedRoutine(this, MoveCameraMax);
+
     public override void Run()
     {
         if (running) return;
         running = true;
-        StartCoroutine(MoveCameraMax());
+        slide.Start();
     }
 
     private IEnumerator MoveCameraMax()

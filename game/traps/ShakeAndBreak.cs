@@ -14,10 +14,31 @@ public sealed class ShakeAndBreak : ScriptedTriggerController
     [MapSetting]
     public SceneObject[] entities = [];
 
+    private string? shakeLine;
+    private int shakeLineCount;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        ShakeLine();
+    }
+
     public override void Run()
     {
-        Log.Message(RunLinePrefix + count);
+        Log.Message(ShakeLine());
         for (int i = 0; i < entities.Length; i++)
             Bricks.Of(entities[i])?.ShakeAndBreak(count);
+    }
+
+    // Made with the level, again only if the count was changed since.
+    private string ShakeLine()
+    {
+        if (shakeLine == null || shakeLineCount != count)
+        {
+            shakeLineCount = count;
+            shakeLine = RunLinePrefix + count;
+        }
+
+        return shakeLine;
     }
 }

@@ -3,7 +3,11 @@ namespace Vorn;
 /// <summary>The bow whose arrows leave from the hero himself and can cut a wrecking ball's rope at once.</summary>
 public sealed class ShootArrow2 : HeroBow
 {
-    protected override void Awake()
+    /// <summary>
+    /// Builds the first shots' arrows. Called with the level (by its template), not at creation:
+    /// this bow usually starts hidden and is shown in play, too late to build anything.
+    /// </summary>
+    public static void ReserveArrows()
     {
         if (Platform.Scenes.Templates.Contains(ShootArrow.ArrowTemplate)) Platform.Scenes.Templates.Reserve(ShootArrow.ArrowTemplate, ShootArrow.ReservedArrows);
     }

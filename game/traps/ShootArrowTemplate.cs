@@ -20,6 +20,7 @@ public static class ShootArrowTemplate
     {
         var bow = new SceneObject("ShootArrow2");
         bow.AddComponent<ShootArrow2>();
+        ShootArrow2.ReserveArrows();
         return bow;
     }
 

@@ -10,6 +10,46 @@ internal static class ShotControls
 
     public static Button? ScreenButton() => UIGameSceneController.instance?.shootArrow?.GetComponent<Button>();
 
+    // The bows listening to the screen button, in the order they started. The button holds one
+    // handler for all of them, so a bow shown in play subscribes without making a delegate.
+    [ThreadStatic]
+    private static List<HeroBow>? listening;
+    [ThreadStatic]
+    private static Button? wired;
+    [ThreadStatic]
+    private static Action? pressed;
+
+    public static void Listen(HeroBow bow, Button button)
+    {
+        var bows = listening ??= new List<HeroBow>(4);
+        if (wired != button)
+        {
+            if (wired != null) wired.onPress -= pressed;
+            bows.Clear();
+            wired = button;
+            button.onPress += pressed ??= Pressed;
+        }
+
+        if (!bows.Contains(bow)) bows.Add(bow);
+    }
+
+    public static void StopListening(HeroBow bow, Button button)
+    {
+        if (wired != button || listening == null) return;
+        listening.Remove(bow);
+        if (listening.Count > 0) return;
+        button.onPress -= pressed;
+        wired = null;
+    }
+
+    private static void Pressed()
+    {
+        var bows = listening;
+        if (bows == null) return;
+        // A shot can start another bow (it joins the next press).
+        for (int i = 0, n = bows.Count; i < n && i < bows.Count; i++) bows[i].OnShootButton();
+    }
+
     /// <summary>
     /// Where a shot leaves from: the hero's x, and the middle of his body, since his position is
     /// at his feet and an arrow born there would start inside the ground.

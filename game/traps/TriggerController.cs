@@ -28,22 +28,34 @@ public sealed class TriggerController : Component, IDeserializable, ITriggerList
     public bool canCollideFromTop = true;
     [MapSetting]
     public bool canCollideFromBottom = true;
-    public List<TriggeredScript> triggeredScripts = new();
+    public List<TriggeredScript> triggeredScripts = new(4);
     public bool pulled;
 
-    // The script of the next pull, made with the level on a hidden carrier, so a pull in play makes nothing.
-    private TriggeredScript? spare;
+    /// <summary>Scripts that run on every pull are made this many pulls ahead.</summary>
+    public const int RepeatingSpares = 3;
 
-    protected override void Awake() => MakeSpare();
+    // The scripts of the next pulls, made with the level on hidden carriers, so a pull in play makes
+    // nothing; once they are used up a pull makes its own.
+    private readonly Stack<TriggeredScript> spares = new(1);
+    private string? sparesOf;
+    private bool runsOnce;
 
-    private void MakeSpare()
+    protected override void Awake() => MakeSpares();
+
+    private void MakeSpares()
     {
-        if (spare != null || !TrapScripts.Contains(script)) return;
-        var carrier = new SceneObject(script);
-        carrier.SetActive(false);
-        TrapScripts.TryAttach(script, carrier, out var made);
-        spare = made;
-        made.Reserve();
+        if (spares.Count > 0 || !TrapScripts.Contains(script)) return;
+        for (int i = 0, n = 1; i < n; i++)
+        {
+            var carrier = new SceneObject(script);
+            carrier.SetActive(false);
+            TrapScripts.TryAttach(script, carrier, out var made);
+            sparesOf = script;
+            runsOnce = !made.CanRunMultipleTimes();
+            if (!runsOnce) n = RepeatingSpares;
+            made.Reserve();
+            spares.Push(made);
+        }
     }
 
     public void OnTriggerEnter2D(Collider2D other)
@@ -71,18 +83,19 @@ public sealed class TriggerController : Component, IDeserializable, ITriggerList
         }
 
         TriggeredScript trap;
-        if (spare is { } ready && ready.gameObject.name == script && !ready.gameObject.IsDestroyed)
+        if (spares.TryPeek(out var ready) && ready.gameObject.name == script && !ready.gameObject.IsDestroyed)
         {
             // A script that runs once is not made again (it would be made and dropped at once).
             if (!ready.CanRunMultipleTimes() && pulled) return;
-            spare = null;
+            spares.Pop();
             trap = ready;
             // Created now, as if attached now: its start step comes next frame.
             trap.gameObject.SetActive(true);
-            if (trap.CanRunMultipleTimes()) MakeSpare();
         }
         else
         {
+            // Its script never reached a start step: making one only to drop it is not needed.
+            if (runsOnce && pulled && sparesOf == script) return;
             var carrier = new SceneObject(script);
             TrapScripts.TryAttach(script, carrier, out trap);
             if (!trap.CanRunMultipleTimes() && pulled)

@@ -47,8 +47,8 @@ public abstract class Component
     internal bool enableRaised;
     internal bool preloaded;
     internal StepMask steps;
-    internal readonly List<Sequence> sequences = new();
     internal int pendingCalls;
+    private Sequence? firstSequence;
 
     internal void Attach(SceneObject owner)
     {
@@ -120,15 +120,62 @@ public abstract class Component
     // ---- timed sequences ---------------------------------------------------
 
     /// <summary>Runs an iterator that yields waits; it belongs to this component and ends with it.</summary>
-    public Sequence StartCoroutine(IEnumerator routine)
+    public Sequence StartCoroutine(IEnumerator routine) => Begin(new Sequence(this), routine);
+
+    /// <summary>
+    /// An idle sequence of this component to start routines on later (<see cref="StartCoroutine(Sequence, IEnumerator)"/>):
+    /// made with the level, it lets a start in play make no garbage.
+    /// </summary>
+    public Sequence NewSequence() => new(this);
+
+    /// <summary>Runs <paramref name="routine"/> on one of this component's sequences, ending what that one ran.</summary>
+    public Sequence StartCoroutine(Sequence on, IEnumerator routine)
     {
-        var seq = new Sequence(this, routine);
-        sequences.RemoveAll(static s => !s.IsRunning);
-        sequences.Add(seq);
+        if (on.Owner != this) throw new ArgumentException($"the sequence belongs to {on.Owner}, not to {this}", nameof(on));
+        on.Stop();
+        return Begin(on, routine);
+    }
+
+    private Sequence Begin(Sequence seq, IEnumerator routine)
+    {
+        ForgetEnded();
+        if (!seq.owned)
+        {
+            seq.owned = true;
+            seq.nextOwned = firstSequence;
+            firstSequence = seq;
+        }
+
+        seq.Begin(routine);
         Runtime.Current.Sequences.Add(seq);
         // Like any sequence it runs up to its first wait at once.
         seq.Advance();
         return seq;
+    }
+
+    private void ForgetEnded()
+    {
+        Sequence? kept = null;
+        for (var s = firstSequence; s != null;)
+        {
+            var next = s.nextOwned;
+            if (s.IsRunning)
+            {
+                if (kept == null) firstSequence = s;
+                else kept.nextOwned = s;
+                kept = s;
+            }
+            else
+            {
+                s.owned = false;
+                s.nextOwned = null;
+            }
+
+            s = next;
+        }
+
+        if (kept == null) firstSequence = null;
+        else kept.nextOwned = null;
     }
 
     public void StopCoroutine(Sequence? sequence)
@@ -139,8 +186,16 @@ public abstract class Component
 
     public void StopAllCoroutines()
     {
-        for (int i = 0; i < sequences.Count; i++) sequences[i].Stop();
-        sequences.Clear();
+        for (var s = firstSequence; s != null;)
+        {
+            var next = s.nextOwned;
+            s.Stop();
+            s.owned = false;
+            s.nextOwned = null;
+            s = next;
+        }
+
+        firstSequence = null;
     }
 
     // ---- delayed calls by method name --------------------------------------

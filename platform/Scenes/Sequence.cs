@@ -6,7 +6,9 @@ namespace Platform.Scenes;
 
 /// <summary>
 /// A running timed sequence: an iterator of waits owned by one component. Nested iterators run
-/// inline; yielding another sequence waits for it to finish.
+/// inline; yielding another sequence waits for it to finish. A component may keep one and start
+/// routine after routine on it (<see cref="Component.StartCoroutine(Sequence, IEnumerator)"/>),
+/// so a trap that runs again and again makes no garbage.
 /// </summary>
 public sealed class Sequence
 {
@@ -22,17 +24,36 @@ public sealed class Sequence
     private Sequence? other;
     private long advancedFrame = -1;
 
-    internal Sequence(Component owner, IEnumerator routine)
+    internal Sequence(Component owner)
     {
         Owner = owner;
-        top = routine;
     }
 
     public Component Owner { get; }
 
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning { get; private set; }
+
+    /// <summary>Counts the routines started on this object; the runner tells an old run from the current one by it.</summary>
+    internal int Run { get; private set; }
+
+    // The owner's sequences are a chain through their objects, so starting one grows no list.
+    internal Sequence? nextOwned;
+    internal bool owned;
 
     internal void Stop() => IsRunning = false;
+
+    /// <summary>Makes the sequence run <paramref name="routine"/> from its start, as a new one would.</summary>
+    internal void Begin(IEnumerator routine)
+    {
+        Run++;
+        IsRunning = true;
+        top = routine;
+        below?.Clear();
+        kind = WaitKind.NextFrame;
+        condition = null;
+        other = null;
+        advancedFrame = -1;
+    }
 
     /// <summary>Whether the current wait is over in this frame.</summary>
     internal bool Due()
@@ -53,6 +74,7 @@ public sealed class Sequence
     internal void Advance()
     {
         advancedFrame = Time.frameCount;
+        int run = Run;
         while (IsRunning)
         {
             if (top == null)
@@ -72,11 +94,12 @@ public sealed class Sequence
             {
                 // One broken sequence must not take the frame down with it.
                 Log.Error($"{Owner}: timed sequence failed: {e}");
-                IsRunning = false;
+                if (Run == run) IsRunning = false;
                 return;
             }
 
-            if (!IsRunning) return;
+            // Stopped, or started again on a new routine, by its own step.
+            if (!IsRunning || Run != run) return;
             if (!more)
             {
                 top = below is { Count: > 0 } ? below.Pop() : null;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
@@ -49,8 +48,15 @@ public sealed partial class BrickController : Component, IDeserializable, IConta
     public Vec3 startPosition;
     public SoundClip? breakSound;
 
-    private Sequence? shakeSequence;
-    private Sequence? fallSequence;
+    // Made with the brick: shaking or dropping it in play makes nothing.
+    private readonly ShakeRoutine shake;
+    private readonly ReleaseRoutine fall;
+
+    public BrickController()
+    {
+        shake = new ShakeRoutine(this);
+        fall = new ReleaseRoutine(this);
+    }
 
     /// <summary>Released and falling: only then does a dynamic brick crush, kill and end fragments.</summary>
     public bool IsFallingDynamic => type == BrickType.dynamicBrick && body != null && !body.isKinematic;
@@ -93,27 +99,17 @@ public sealed partial class BrickController : Component, IDeserializable, IConta
     /// <summary>Back to the start, then after <see cref="fallDT"/> seconds of game time gravity takes it.</summary>
     public void MakeFall()
     {
-        StopCoroutine(shakeSequence);
-        shakeSequence = null;
-        StopCoroutine(fallSequence);
-        fallSequence = null;
+        shake.Stop();
+        fall.Stop();
         transform.position = startPosition;
         if (fallDT <= 0f) Release();
-        else fallSequence = StartCoroutine(ReleaseAfter(fallDT));
+        else fall.After(fallDT);
     }
 
     public void ShakeAndBreak(int shakeTime)
     {
         shakeCount = shakeTime;
-        StopCoroutine(shakeSequence);
-        shakeSequence = StartCoroutine(Shake());
-    }
-
-    private IEnumerator ReleaseAfter(float seconds)
-    {
-        yield return new WaitSeconds(seconds);
-        fallSequence = null;
-        Release();
+        shake.Restart();
     }
 
     private void Release()
@@ -121,25 +117,56 @@ public sealed partial class BrickController : Component, IDeserializable, IConta
         if (body != null) body.bodyType = RigidbodyType2D.Dynamic;
     }
 
-    // Waits hold only their length, so every brick's shake can yield the same one.
-    private static readonly WaitSeconds ShakeWait = new(ShakeStep);
-
-    private IEnumerator Shake()
+    private sealed class ReleaseRoutine(BrickController brick) : Routine(brick)
     {
-        var at = transform.position;
-        var left = at with { X = at.X + ShakeOffset };
-        var right = at with { X = at.X - ShakeOffset };
-        yield return new WaitSeconds(Rng.Range(0f, 1f));
-        while (shakeCount != 0)
+        private float seconds;
+
+        public void After(float s)
         {
-            transform.position = left;
-            yield return ShakeWait;
-            transform.position = right;
-            yield return ShakeWait;
-            shakeCount--;
+            seconds = s;
+            Restart();
         }
 
-        shakeSequence = null;
-        Explode();
+        protected override object? Step(int index)
+        {
+            if (index == 0) return Seconds(seconds);
+            brick.Release();
+            return End;
+        }
+    }
+
+    /// <summary>After a random wait of up to a second, left and right <see cref="shakeCount"/> times, then the burst.</summary>
+    private sealed class ShakeRoutine(BrickController brick) : Routine(brick)
+    {
+        private Vec3 left;
+        private Vec3 right;
+
+        protected override object? Step(int index)
+        {
+            switch (index)
+            {
+                case 0:
+                    var at = brick.transform.position;
+                    left = at with { X = at.X + ShakeOffset };
+                    right = at with { X = at.X - ShakeOffset };
+                    return Seconds(Rng.Range(0f, 1f));
+                case 2:
+                    brick.transform.position = right;
+                    return Seconds(ShakeStep);
+                case 3:
+                    brick.shakeCount--;
+                    goto default;
+                default:
+                    if (brick.shakeCount == 0)
+                    {
+                        brick.Explode();
+                        return End;
+                    }
+
+                    brick.transform.position = left;
+                    next = 2;
+                    return Seconds(ShakeStep);
+            }
+        }
     }
 }
