@@ -21,14 +21,16 @@ public sealed class ShootArrow : HeroBow
     public List<SceneObject> entities = new();
 
     /// <summary>Arrows built with the level, for the first shots.</summary>
-    public const int ReservedArrows = 3;
+    public const int ReservedArrows = 4;
 
     private string? shotLine;
+    private int shotLineNumber;
 
     protected override void Awake()
     {
         Shown.HideAll(entities);
         if (Templates.Contains(ArrowTemplate)) Templates.Reserve(ArrowTemplate, ReservedArrows);
+        ShotLine();
     }
 
     protected override void Start()
@@ -39,7 +41,19 @@ public sealed class ShootArrow : HeroBow
 
     protected override void Loose(Player hero)
     {
-        Log.Message(shotLine ??= "Arrow " + arrowNumber);
+        Log.Message(ShotLine());
         Instantiate(ArrowTemplate, ShotControls.From(hero) + new Vec3(Ahead, 0f, 0f));
+    }
+
+    // Made with the level, again only if the number was changed since.
+    private string ShotLine()
+    {
+        if (shotLine == null || shotLineNumber != arrowNumber)
+        {
+            shotLineNumber = arrowNumber;
+            shotLine = "Arrow " + arrowNumber;
+        }
+
+        return shotLine;
     }
 }

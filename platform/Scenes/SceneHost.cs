@@ -44,25 +44,13 @@ public sealed partial class SceneHost
     // ---- construction ------------------------------------------------------
 
     /// <summary>While open, creation steps of new components wait until the outermost scope closes.</summary>
-    public IDisposable BeginConstruction()
+    public ConstructionScope BeginConstruction()
     {
         constructionDepth++;
         return new ConstructionScope(this);
     }
 
-    private sealed class ConstructionScope(SceneHost host) : IDisposable
-    {
-        private bool done;
-
-        public void Dispose()
-        {
-            if (done) return;
-            done = true;
-            host.EndConstruction();
-        }
-    }
-
-    private void EndConstruction()
+    internal void EndConstruction()
     {
         if (--constructionDepth > 0) return;
         // Index loop: creation may make more objects.

@@ -69,6 +69,32 @@ public sealed class BrickTests : IDisposable
     }
 
     [Fact]
+    public void Shaken_again_mid_shake_it_starts_over_from_where_it_stands_and_bursts_once()
+    {
+        var b = Brick(new Vec2(0f, 3f));
+        lab.Frames(1);
+        b.ShakeAndBreak(1000);
+        lab.Seconds(1.5f);
+        // Caught on its left or right step: the new shake swings about that place.
+        float from = b.transform.position.X;
+        b.ShakeAndBreak(2);
+        var xs = new List<float>();
+        int frames = 0;
+        while (!b.destroyed && frames < 400)
+        {
+            lab.Frames(1);
+            frames++;
+            if (xs.Count == 0 || xs[^1] != b.transform.position.X) xs.Add(b.transform.position.X);
+        }
+
+        Assert.True(b.destroyed);
+        // A new random wait of up to a second, then two shakes of 0.08 s.
+        Assert.InRange(frames, 19, 141);
+        float l = from + BrickController.ShakeOffset, r = from - BrickController.ShakeOffset;
+        Assert.Equal(new[] { from, l, r, l, r }, xs.SkipWhile(x => x == from).Prepend(from).ToArray());
+    }
+
+    [Fact]
     public void The_fall_delay_stands_still_while_time_is_stopped()
     {
         var b = Brick(new Vec2(0f, 3f), BrickType.dynamicBrick, fallDT: 0.5f);
