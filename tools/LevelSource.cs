@@ -16,7 +16,11 @@ public sealed class LevelSource
     // Ground tiles: the tileset's order (tileset.txt), per ground style 1..3.
     private const int TopLeft = 0, Top = 1, TopRight = 2, Left = 3, Inner = 4, Right = 5, BottomLeft = 6, Bottom = 7, BottomRight = 8;
     private static readonly Dictionary<char, uint> SolidTiles = new() { ['='] = 28, ['%'] = 29, ['H'] = 30, ['_'] = 31 };
-    private static readonly Dictionary<char, uint> SceneryTiles = new() { [','] = 32, ['*'] = 33, ['|'] = 34 };
+    private static readonly Dictionary<char, uint> SceneryTiles = new() { [','] = 32, ['*'] = 33, ['|'] = 34, ['^'] = 35, ['&'] = 36 };
+    // A background column, one or two cells wide: its head where it leaves the rock above, its foot
+    // where it meets the rock below. Tiles: head, shaft, foot of the single, then the left and right halves.
+    private const char Column = '!';
+    private const uint ColumnTiles = 37;
 
     private sealed record Legend(char Key, string Type, Dictionary<string, string> Props, string Shape, int Dx, int Dy, int W, int H, string Name);
 
@@ -147,6 +151,12 @@ public sealed class LevelSource
                 }
                 else if (SolidTiles.TryGetValue(ch, out var g)) ground[r * w + c] = g;
                 else if (SceneryTiles.TryGetValue(ch, out var s)) scenery[r * w + c] = s;
+                else if (ch == Column)
+                {
+                    int half = At(c + 1, r) == Column ? 1 : At(c - 1, r) == Column ? 2 : 0;
+                    int part = At(c, r - 1) == '#' ? 0 : At(c, r + 1) == '#' ? 2 : 1;
+                    scenery[r * w + c] = ColumnTiles + (uint)(half * 3 + part);
+                }
             }
         }
 
