@@ -15,6 +15,7 @@ namespace Tools;
 ///   solve NAME    plays content/levels/src/NAME.solution and writes content/solutions/NAME.track
 ///   replay NAME   plays content/solutions/NAME.track headless and says how the level ended
 ///   levels        every content/levels/LevelN.tmj: its overview image beside it and its level-select cover
+///   road OUT.track  one track for the whole road from a first start (menus, the five solutions, the hint): --input plays it
 /// </summary>
 public static class ToolMain
 {
@@ -22,7 +23,7 @@ public static class ToolMain
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: tools pack | sheet OUT.png | wav OUTDIR | font OUT.png | icon OUT.png [SCALE] | render MAP.tmj OUT.png [SCALE] | maps | solve NAME | replay NAME | levels | objecttypes");
+            Console.Error.WriteLine("usage: tools pack | sheet OUT.png | wav OUTDIR | font OUT.png | icon OUT.png [SCALE] | render MAP.tmj OUT.png [SCALE] | maps | solve NAME | replay NAME | levels | objecttypes | road OUT.track");
             return 2;
         }
         try
@@ -128,6 +129,14 @@ public static class ToolMain
                 case "levels":
                     LevelPictures.WriteAll();
                     break;
+                case "road":
+                    {
+                        var output = args.Length > 1 ? args[1] : "road.track";
+                        var road = RoadTrack.Compose(Path.Combine(Repo.Content, "solutions"));
+                        File.WriteAllText(output, "# the whole road from a first start: made by `tools road` from content/solutions\n" + road.Write());
+                        Console.WriteLine($"wrote {output} ({road.Sections.Count} sections, {road.Changes.Count} changes)");
+                        break;
+                    }
                 case "font":
                     {
                         var output = args.Length > 1 ? args[1] : "font.png";

@@ -9,4 +9,5 @@ public enum Control
     Down,
     Shoot,
     Pause,
+    Enter,
 }

@@ -13,6 +13,7 @@ public static class Controls
         Control.Down => Key.Down,
         Control.Shoot => Key.X,
         Control.Pause => Key.Escape,
+        Control.Enter => Key.Enter,
         _ => Key.None,
     };
 
@@ -23,7 +24,8 @@ public static class Controls
         Control.Up => "up",
         Control.Down => "down",
         Control.Shoot => "shoot",
-        _ => "pause",
+        Control.Pause => "pause",
+        _ => "enter",
     };
 
     public static bool TryParse(string name, out Control control)

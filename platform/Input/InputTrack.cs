@@ -5,17 +5,31 @@ namespace Platform.Input;
 
 /// <summary>
 /// A recorded input track: one line per change, "&lt;frame&gt; &lt;control&gt; down|up", '#' starts a comment.
-/// Frames count from 1, the first frame of the run.
+/// Frames count from 1, the first frame of the run. A line "@ &lt;scene&gt;" starts a section: its
+/// frames count from 1 again, from the first frame of the next load of that scene, so one track
+/// can cross waits whose length is not known in frames (an advertisement, a menu).
 /// </summary>
 public sealed class InputTrack
 {
     public readonly record struct Change(long Frame, Control Control, bool Down);
 
+    /// <summary>From change <paramref name="FirstChange"/> on, frames count from a load of <paramref name="Scene"/>.</summary>
+    public readonly record struct Section(int FirstChange, string Scene);
+
     private readonly List<Change> changes = new();
+    private readonly List<Section> sections = new();
 
     public IReadOnlyList<Change> Changes => changes;
 
+    public IReadOnlyList<Section> Sections => sections;
+
     public void Add(long frame, Control control, bool down) => changes.Add(new Change(frame, control, down));
+
+    public void StartSection(string scene)
+    {
+        if (scene.Length == 0 || scene.Any(char.IsWhiteSpace)) throw new ArgumentException($"not a scene name: \"{Quote(scene)}\"", nameof(scene));
+        sections.Add(new Section(changes.Count, scene));
+    }
 
     public static InputTrack Parse(string text, string source = "track")
     {
@@ -30,6 +44,16 @@ public sealed class InputTrack
             if (hash >= 0) line = line[..hash];
             line = line.Trim();
             if (line.Length == 0) continue;
+            if (line[0] == '@')
+            {
+                string scene = line[1..].Trim();
+                if (scene.Length == 0 || scene.Any(char.IsWhiteSpace))
+                    throw new FormatException($"{source}:{lineNo}: expected \"@ <scene>\", got \"{Quote(line)}\"");
+                track.StartSection(scene);
+                last = 0;
+                continue;
+            }
+
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length != 3)
                 throw new FormatException($"{source}:{lineNo}: expected \"<frame> <control> down|up\", got \"{Quote(line)}\"");
@@ -38,7 +62,7 @@ public sealed class InputTrack
             if (frame < last)
                 throw new FormatException($"{source}:{lineNo}: frame {frame} comes before frame {last}");
             if (!Controls.TryParse(parts[1], out var control))
-                throw new FormatException($"{source}:{lineNo}: unknown control \"{Quote(parts[1])}\" (left right up down shoot pause)");
+                throw new FormatException($"{source}:{lineNo}: unknown control \"{Quote(parts[1])}\" (left right up down shoot pause enter)");
             bool down = parts[2] switch
             {
                 "down" => true,
@@ -80,10 +104,18 @@ public sealed class InputTrack
     public string Write()
     {
         var sb = new StringBuilder("# frame control down|up\n");
-        foreach (var c in changes)
+        int section = 0;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            for (; section < sections.Count && sections[section].FirstChange == i; section++)
+                sb.Append("@ ").Append(sections[section].Scene).Append('\n');
+            var c = changes[i];
             sb.Append(c.Frame.ToString(CultureInfo.InvariantCulture)).Append(' ')
               .Append(Controls.NameOf(c.Control)).Append(' ')
               .Append(c.Down ? "down" : "up").Append('\n');
+        }
+
+        for (; section < sections.Count; section++) sb.Append("@ ").Append(sections[section].Scene).Append('\n');
         return sb.ToString();
     }
 }

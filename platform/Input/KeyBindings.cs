@@ -102,7 +102,7 @@ public sealed class KeyBindings
             {
                 if (!Controls.TryParse(entry.Name, out var control))
                 {
-                    ignored.Add($"\"{Shown(entry.Name)}\" is no control (controls: left, right, up, down, shoot, pause)");
+                    ignored.Add($"\"{Shown(entry.Name)}\" is no control (controls: left, right, up, down, shoot, pause, enter)");
                     continue;
                 }
 

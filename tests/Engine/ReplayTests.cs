@@ -80,6 +80,8 @@ public sealed class ReplayTests
     [InlineData("x left down", "not a whole number")]
     [InlineData("5 jump down", "unknown control")]
     [InlineData("9 left down\n3 left up", "comes before")]
+    [InlineData("@ Level1\n9 left down\n@\n3 left up", "expected \"@ <scene>\"")]
+    [InlineData("@ Level1\n9 left down\n@ Level2\n3 left up\n2 left down", "comes before")]
     public void Bad_track_lines_name_the_line_and_the_fault(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputTrack.Parse(text, "t.track"));

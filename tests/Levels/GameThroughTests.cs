@@ -6,6 +6,7 @@ using Platform.Scenes;
 using Platform.Services.Ads;
 using Platform.UI;
 using Tests.Menus;
+using Tools;
 using Vorn;
 
 namespace Tests.Levels;
@@ -151,5 +152,62 @@ public sealed class GameThroughTests : IDisposable
         f.Frames(1);
         Assert.Equal("Level3", f.SceneName);
         Assert.Same(f.Hands, f.Runtime.Input.Source);
+    }
+    [Fact]
+    public void The_road_track_plays_from_a_first_start_through_the_five_levels_to_the_hint_and_back()
+    {
+        // The window's ads: cards stay until a key closes them, and a video closed early gives nothing.
+        using var cards = new LocalAdvertisingService(new LocalAdTimings
+        {
+            InitializeSeconds = 0,
+            LoadSeconds = 0.05,
+            InterstitialCloseDelaySeconds = 0.05,
+            RewardedSeconds = 0.1,
+        });
+        Advertising.Service = cards;
+        AdCardView.Create();
+        var road = new TrackPlayer(RoadTrack.Compose(Path.Combine(ContentRoot.Path, "solutions")));
+        f.Load(StartupScene.Name);
+        f.Runtime.Input.Source = road;
+
+        var scenes = new List<string>();
+        var covers = new List<bool[]>();
+        string? slotLabel = null;
+        var solutionPath = new List<float>();
+        var active = f.Runtime.Scenes.Active;
+        long limit = Time.frameCount + 120 * 60 * 8;
+        while (!(road.Finished && Time.frameCount > road.LastFrame + 1) && Time.frameCount < limit)
+        {
+            f.Frames(1);
+            var now = f.Runtime.Scenes.Active;
+            if (!ReferenceEquals(now, active))
+            {
+                active = now;
+                scenes.Add(now.name);
+                if (now.name == LevelSelectScene.Name) covers.Add(Covers());
+            }
+
+            if (now.name == MainMenuScene.Name && scenes.Count > 3)
+            {
+                var texts = new List<Text>();
+                SceneObject.Find("Slot1")!.GetComponentsInChildren(texts);
+                slotLabel ??= texts.FirstOrDefault(t => t.text.Contains('-', StringComparison.Ordinal))?.text;
+            }
+
+            if (scenes.Count is >= 3 and <= 7)
+                Assert.False(Component.FindObjectOfType<Vorn.Player>() is { isDead: true }, $"{now.name}: the hero died at track frame {road.TrackFrame}");
+            if (now.name == GameState.SolutionScene && Component.FindObjectOfType<Vorn.Player>() is { } hero) solutionPath.Add(hero.transform.position.X);
+            if (now.name == StartupScene.Name || GameState.instance is { adIsShowing: true }) Thread.Sleep(1);
+        }
+
+        Assert.Equal(
+            [MainMenuScene.Name, LevelSelectScene.Name, "Level1", "Level2", "Level3", "Level4", "Level5",
+             MainMenuScene.Name, LevelSelectScene.Name, "Level3", GameState.SolutionScene, "Level3"],
+            scenes);
+        Assert.Equal([[true, false, false, false, false], [true, true, true, true, true]], covers);
+        Assert.Equal("3-2", slotLabel);
+        Assert.True(solutionPath.Max() > solutionPath[0] + 5f, "the solution does not move the hero");
+        var slot = GameState.instance!.currentSlot!;
+        Assert.Equal((5, 5, 4), (slot.level, SavedLevel(), slot.lives));
     }
 }
