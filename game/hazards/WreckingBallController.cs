@@ -42,13 +42,18 @@ public sealed class WreckingBallController : Component, IDeserializable, IActiva
     // Neighbours are tied by hinges; the rest of the rope and the ball must not snag on each other.
     private void KeepRopeApart()
     {
-        var pieces = new List<Collider2D>(ropeSegments.Count + 1);
+        // Shared scratch: a ball let go in play makes no list of its own.
+        var pieces = Pieces;
+        pieces.Clear();
         foreach (var segment in ropeSegments)
             if (segment.GetComponent<Collider2D>() is Collider2D c) pieces.Add(c);
         if (wreckingBall?.GetComponent<Collider2D>() is Collider2D ball) pieces.Add(ball);
         for (int i = 0; i < pieces.Count; i++)
             for (int j = i + 1; j < pieces.Count; j++) Physics2D.IgnoreCollision(pieces[i], pieces[j], true);
+        pieces.Clear();
     }
+
+    private static readonly List<Collider2D> Pieces = new(32);
 
     protected override void OnEnable() => Activate();
 

@@ -74,10 +74,46 @@ public abstract class Joint2D : Component
 
     protected override void OnDisable() => Release();
 
+    // A joint made and not yet stepped (made with the scene for a hidden object, or made and
+    // hidden again before the world moved) is kept, so showing the object builds none while the
+    // joint would come out the same.
+    private Joint? kept;
+    private Body? keptA, keptB;
+    private AVec2 keptLocalA, keptLocalB;
+    private float keptAngle, keptLength;
+    private int addedAtStep;
+
+    /// <summary>On an object that starts hidden the joint is made with the scene, ready to be added when it is shown.</summary>
+    internal override void Preload()
+    {
+        if (!enabled || native != null || kept != null || gameObject.activeInHierarchy) return;
+        if (Runtime.Current.Physics is not PhysicsWorld world) return;
+        var rb = attachedRigidbody;
+        if (rb is not { enabled: true } || (connected != null && !connected.enabled)) return;
+        // The bodies are made hidden with the scene too; whichever of them comes first.
+        rb.Preload();
+        connected?.Preload();
+        if (rb.Sim == null || (connected != null && connected.Sim == null)) return;
+        var a = rb.Sim.Body;
+        var b = connected != null ? connected.Sim!.Body : world.Anchor;
+        var (wa, wb) = WorldAnchors();
+        Keep(Make(a, b, wa.ToAether(), wb.ToAether()), a, b, wa, wb);
+        rb.Joints.EnsureCapacity(rb.Joints.Count + 1);
+        connected?.Joints.EnsureCapacity(connected.Joints.Count + 1);
+    }
+
+    internal override void Unpreload() => kept = null;
+
     /// <summary>Drops the Aether joint (the component stays, disconnected).</summary>
     internal void Release()
     {
-        if (native != null && Runtime.HasCurrent && Runtime.Current.Physics is PhysicsWorld w) w.World.Remove(native);
+        if (native != null && Runtime.HasCurrent && Runtime.Current.Physics is PhysicsWorld w)
+        {
+            w.World.Remove(native);
+            // Never stepped: it is still what making it anew here would give.
+            if (w.stepCount == addedAtStep && !destroyed && keptA != null) kept = native;
+        }
+
         native = null;
         own?.Joints.Remove(this);
         other?.Joints.Remove(this);
@@ -97,8 +133,10 @@ public abstract class Joint2D : Component
 
     private protected void Rebuild()
     {
+        kept = null;
         if (native == null) return;
         Release();
+        kept = null;
         Create();
     }
 
@@ -110,29 +148,59 @@ public abstract class Joint2D : Component
         var world = PhysicsWorld.Current;
         var a = world.EnsureBody(rb).Body;
         var b = connected != null ? world.EnsureBody(connected).Body : world.Anchor;
-        var worldA = transform.TransformPoint(new Vec3(anchor, 0f));
-        var wa = new Vec2(worldA.X, worldA.Y);
-        Vec2 wb;
-        if (autoConfigureConnectedAnchor)
+        var (wa, wb) = WorldAnchors();
+        if (kept != null && Same(a, b, wa, wb))
         {
-            wb = wa;
-            var local = connected != null ? connected.transform.InverseTransformPoint(new Vec3(wa, 0f)) : new Vec3(wa, 0f);
-            otherAnchor = new Vec2(local.X, local.Y);
+            native = kept;
         }
         else
         {
-            var w3 = connected != null ? connected.transform.TransformPoint(new Vec3(connectedAnchor, 0f)) : new Vec3(connectedAnchor, 0f);
-            wb = new Vec2(w3.X, w3.Y);
+            native = Make(a, b, wa.ToAether(), wb.ToAether());
+            Keep(native, a, b, wa, wb);
         }
 
-        native = Make(a, b, wa.ToAether(), wb.ToAether());
+        kept = null;
         native.CollideConnected = enableCollision;
         world.World.Add(native);
+        addedAtStep = world.stepCount;
         own = rb;
         other = connected;
         rb.Joints.Add(this);
         connected?.Joints.Add(this);
     }
+
+    // Where the anchors are in the world now; fills in the connected anchor when it is automatic.
+    private (Vec2 A, Vec2 B) WorldAnchors()
+    {
+        var worldA = transform.TransformPoint(new Vec3(anchor, 0f));
+        var wa = new Vec2(worldA.X, worldA.Y);
+        if (autoConfigureConnectedAnchor)
+        {
+            var local = connected != null ? connected.transform.InverseTransformPoint(new Vec3(wa, 0f)) : new Vec3(wa, 0f);
+            otherAnchor = new Vec2(local.X, local.Y);
+            return (wa, wa);
+        }
+
+        var w3 = connected != null ? connected.transform.TransformPoint(new Vec3(connectedAnchor, 0f)) : new Vec3(connectedAnchor, 0f);
+        return (wa, new Vec2(w3.X, w3.Y));
+    }
+
+    // What a joint made from these bodies and anchors depends on: the anchors in the bodies' own
+    // space, the angle between the bodies and the anchors' distance.
+    private void Keep(Joint joint, Body a, Body b, Vec2 wa, Vec2 wb)
+    {
+        kept = joint;
+        keptA = a;
+        keptB = b;
+        keptLocalA = a.GetLocalPoint(wa.ToAether());
+        keptLocalB = b.GetLocalPoint(wb.ToAether());
+        keptAngle = b.Rotation - a.Rotation;
+        keptLength = (wb - wa).Length();
+    }
+
+    private bool Same(Body a, Body b, Vec2 wa, Vec2 wb) =>
+        a == keptA && b == keptB && a.GetLocalPoint(wa.ToAether()) == keptLocalA && b.GetLocalPoint(wb.ToAether()) == keptLocalB
+        && b.Rotation - a.Rotation == keptAngle && (wb - wa).Length() == keptLength;
 
     /// <summary>Makes the Aether joint from world anchors.</summary>
     private protected abstract Joint Make(Body a, Body b, AVec2 worldAnchorA, AVec2 worldAnchorB);

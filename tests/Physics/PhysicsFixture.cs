@@ -14,6 +14,8 @@ public sealed class PhysicsFixture : IDisposable
 
     public PhysicsWorld World { get; }
 
+    public Platform.Core.Runtime Runtime => engine.Runtime;
+
     public LogGuard Errors => engine.Errors;
 
     public void Frames(int n) => engine.Runtime.RunFrames(n);
