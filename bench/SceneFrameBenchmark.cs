@@ -106,7 +106,7 @@ public sealed class SceneFrameBenchmark : IBenchmark
         foreach (var (frame, what, bytes) in AllocProbe.Hits)
         {
             long i = frame - first;
-            if (i < 0 || i >= play.Frames || play.Load[i]) continue;
+            if (i < 0 || i >= play.Frames || (play.Load[i] && !ProbeLoad)) continue;
             if (!by.TryGetValue(what, out var had)) had = (0, 0, new List<string>());
             if (had.Frames.Count < 8) had.Frames.Add($"{i + 1}:{bytes}");
             by[what] = (had.Count + 1, had.Bytes + bytes, had.Frames);
@@ -115,6 +115,9 @@ public sealed class SceneFrameBenchmark : IBenchmark
         foreach (var (what, (count, bytes, frames)) in by.OrderByDescending(kv => kv.Value.Bytes))
             Console.WriteLine($"PROBE {name} {bytes,8} B {count,5}x: {what} (frame:bytes {string.Join(" ", frames)})");
     }
+
+    // --probe-load: the load frames too.
+    private static bool ProbeLoad => Environment.GetCommandLineArgs().Contains("--probe-load");
 
     private static string? OwnTrack(string name)
     {

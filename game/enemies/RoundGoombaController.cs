@@ -53,9 +53,8 @@ public sealed partial class RoundGoombaController : Walker, IDeserializable, ICo
         activateTrigger = r.Text("activateTrigger");
     }
 
-    protected override void Awake()
+    protected override void Prepare()
     {
-        base.Awake();
         if (squashSprite != null) StompSquash.Ensure();
     }
 

@@ -93,6 +93,15 @@ public abstract class Component
     }
 
     /// <summary>
+    /// Once, right after the scene that holds the component was built (or the copy that holds it
+    /// was reserved), shown or hidden, so before its creation step if it starts hidden: the place
+    /// to make or reserve what play will need, so that a steady frame allocates nothing.
+    /// </summary>
+    protected virtual void Prepare()
+    {
+    }
+
+    /// <summary>
     /// Once, right after the scene that holds the component was built, hidden or not: the engine's
     /// own components make here what play will need, so a steady frame allocates nothing.
     /// </summary>
@@ -241,6 +250,8 @@ public abstract class Component
         Templates.Instantiate(templatePath, position, rotation);
 
     internal void CallAwake() => Awake();
+
+    internal void CallPrepare() => Prepare();
 
     internal void CallStart() => Start();
 

@@ -22,6 +22,7 @@ public sealed partial class SceneHost
     private int constructionDepth;
     private string? pendingLoad;
     private bool listsDirty;
+    private bool building;
 
     internal SceneHost(Runtime runtime)
     {
@@ -292,12 +293,14 @@ public sealed partial class SceneHost
         foreach (var o in objects) o.scene = Active;
         try
         {
+            building = true;
             try
             {
                 using (BeginConstruction()) builder(Active);
             }
             finally
             {
+                building = false;
                 SettleCarried();
             }
 
@@ -316,21 +319,34 @@ public sealed partial class SceneHost
     private void Preload()
     {
         Rendering.RenderWorld.BeginPreload();
+        // By index: what a component prepares may add objects, which are preloaded as they are made.
         int n = objects.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var comps = objects[i].Components;
-            for (int k = 0; k < comps.Count; k++)
-            {
-                var c = comps[k];
-                if (c.preloaded || c.destroyed) continue;
-                c.preloaded = true;
-                Guard(c, static x => x.Preload(), "preload");
-            }
-        }
-
+        for (int i = 0; i < n; i++) PreloadComponents(objects[i]);
         Rendering.RenderWorld.EndPreload();
         runtime.Physics.Reserve();
+    }
+
+    /// <summary>A copy reserved for play, built hidden after or during the scene's build, is preloaded as the build's objects are.</summary>
+    internal void PreloadTree(SceneObject obj)
+    {
+        // Made while the scene is built, before its preload pass: the pass takes it in.
+        if (building) return;
+        PreloadComponents(obj);
+        var kids = obj.transform.Children;
+        for (int i = 0; i < kids.Count; i++) PreloadTree(kids[i].gameObject);
+    }
+
+    private static void PreloadComponents(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int k = 0; k < comps.Count; k++)
+        {
+            var c = comps[k];
+            if (c.preloaded || c.destroyed) continue;
+            c.preloaded = true;
+            Guard(c, static x => x.Preload(), "preload");
+            Guard(c, static x => x.CallPrepare(), "prepare");
+        }
     }
 
     /// <summary>Set while <see cref="Clear"/> ends everything, so destroy steps can tell a shutdown from play.</summary>

@@ -42,6 +42,8 @@ public static class Templates
                 obj.SetActive(false);
                 list.Add((obj, shown));
             }
+
+            host.PreloadTree(obj);
         }
     }
 

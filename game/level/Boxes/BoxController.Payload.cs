@@ -73,7 +73,6 @@ public sealed partial class BoxController
     /// <summary>A stream releases walkers until the level ends; the first few are made with the level.</summary>
     public const int StreamWalkersReserved = 4;
 
-    // What the box will release is made with the level, hidden, so striking it in play builds nothing.
     private void ReservePayload()
     {
         switch (payload)

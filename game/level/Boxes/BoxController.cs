@@ -35,7 +35,6 @@ public sealed partial class BoxController : Component, IDeserializable, ICanArmT
         animator = GetComponent<Animator>();
         // The level's coins are made with the level, not in the middle of play.
         if (payload is BoxPayload.Coin or BoxPayload.CoinMany && type is not (BoxType.Empty or BoxType.EmptyBreakable)) CoinPool.Ensure();
-        else if (type is not (BoxType.Empty or BoxType.EmptyBreakable)) ReservePayload();
         switch (type)
         {
             case BoxType.Invisibox:
@@ -48,6 +47,12 @@ public sealed partial class BoxController : Component, IDeserializable, ICanArmT
                 Show(emptySprite);
                 break;
         }
+    }
+
+    // What the box will release is made with the level, hidden, so striking it in play builds nothing.
+    protected override void Prepare()
+    {
+        if (type is not (BoxType.Empty or BoxType.EmptyBreakable)) ReservePayload();
     }
 
     /// <summary>The hero's report of a ray hit: from below it strikes the box, from above it may burst it.</summary>
