@@ -44,7 +44,7 @@ public static class LevelRender
             cam.orthographicSize = size.Y / 2f;
             cam.backgroundColor = theme.skyColor;
             cam.transform.position = new Vec3(size.X / 2f, size.Y / 2f, -10f);
-            theme.BuildStill(cam.transform, size);
+            theme.BuildStill(cam.transform, size, LevelTheme.HillsFootOf(level));
 
             // Starts run (animations pick their first frame) while nothing moves.
             Time.timeScale = 0f;

@@ -59,6 +59,7 @@ public sealed class LevelSource
                     case "map": s.Name = words[1]; break;
                     case "theme": s.mapProps["theme"] = words[1]; break;
                     case "camera": s.mapProps["camera"] = words[1]; break;
+                    case "ground": s.mapProps["groundRows"] = int.Parse(words[1], CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture); break;
                     case "style": s.style = int.Parse(words[1], CultureInfo.InvariantCulture); break;
                     case "edges": s.bottomEdges = words[1] == "full" ? true : words[1] == "top" ? false : throw new FormatException("edges is \"full\" or \"top\""); break;
                     case "hero": foreach (var (k, v) in Pairs(words, 1)) s.heroProps[k] = v; break;

@@ -38,7 +38,7 @@ public static class LevelScene
         var theme = LevelTheme.For(markers);
         // A map without its own config bursts in its theme's style (overworld 1, underground 2, castle 3).
         PerLevelConfig.Ensure(IndexOf(theme) + 1);
-        LevelSceneCamera.Build(hero?.transform, markers.cameraMin, markers.cameraMax, theme, LevelCastleCamera.Wanted(markers), markers.mapSize.X);
+        LevelSceneCamera.Build(hero?.transform, markers.cameraMin, markers.cameraMax, theme, LevelCastleCamera.Wanted(markers), markers.mapSize.X, LevelTheme.HillsFootOf(markers));
         var music = Music(theme.music);
         TriggerZoneView.Create();
         // The solution replay is watched, not played: it brings its own overlay.

@@ -20,7 +20,7 @@ public static class LevelSceneCamera
 
     /// <param name="castle">The castle stage's camera: no bounds, over its own endless wall.</param>
     /// <param name="levelWidth">The map's width: a trap may later move the right limit out to it.</param>
-    public static FollowTarget Build(Transform? hero, Transform? cameraMin, Transform? cameraMax, LevelTheme? theme = null, bool castle = false, float levelWidth = 0f)
+    public static FollowTarget Build(Transform? hero, Transform? cameraMin, Transform? cameraMax, LevelTheme? theme = null, bool castle = false, float levelWidth = 0f, float hillsFoot = LevelTheme.HillsFoot)
     {
         theme ??= LevelTheme.Overworld;
         int wallLayer = WallLayerIndex;
@@ -48,7 +48,7 @@ public static class LevelSceneCamera
 
         float travel = cameraMin != null && cameraMax != null ? MathF.Max(0f, cameraMax.position.X - cameraMin.position.X) : 200f;
         travel = MathF.Max(travel, levelWidth - (cameraMin?.position.X ?? 0f));
-        theme.BuildBackdrop(obj.transform, ViewHalfHeight, halfWidth, travel);
+        theme.BuildBackdrop(obj.transform, ViewHalfHeight, halfWidth, travel, hillsFoot);
         return follow;
     }
 

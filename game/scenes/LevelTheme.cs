@@ -22,7 +22,11 @@ public sealed class LevelTheme
     /// Height of the hills' foot over the view's bottom: a little under the overworld's ground line
     /// (five tiles of ground), so the hills rise above the ground and a pit shows sky below them.
     /// </summary>
-    public const float HillsFoot = 5 * 0.6f - 0.15f;
+    public const float HillsFoot = DefaultGroundRows * 0.6f - 0.15f;
+
+    /// <summary>Map property: how many rows of ground the field mostly stands on, so the hills keep their foot under its line.</summary>
+    public const string GroundRowsProperty = "groundRows";
+    public const int DefaultGroundRows = 5;
 
     private LevelTheme(string name, string music, Color skyColor, string? wall)
     {
@@ -52,8 +56,25 @@ public sealed class LevelTheme
         return Overworld;
     }
 
+    /// <summary>The hills' foot for the map's "groundRows" (a count of tiles, 1 to 14); a bad value is logged naming the map, and gets the usual five.</summary>
+    public static float HillsFootOf(LevelMarkers level)
+    {
+        var property = TiledProperty.Find(level.mapProperties, GroundRowsProperty);
+        if (property == null) return HillsFoot;
+        int rows = property.Value switch
+        {
+            int i => i,
+            long l => (int)l,
+            string s when int.TryParse(s, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) => n,
+            _ => -1,
+        };
+        if (rows is >= 1 and <= 14) return rows * 0.6f - 0.15f;
+        Log.Error($"{level.mapPath}: map property \"{GroundRowsProperty}\" is \"{property.Value}\"; use a count of rows from 1 to 14. The hills stand on {DefaultGroundRows}.");
+        return HillsFoot;
+    }
+
     /// <summary>The backdrop as children of the moving camera: layers that lag behind it by their factor.</summary>
-    public void BuildBackdrop(Transform camera, float viewHalfHeight, float halfWidth, float travel)
+    public void BuildBackdrop(Transform camera, float viewHalfHeight, float halfWidth, float travel, float hillsFoot = HillsFoot)
     {
         if (wall != null)
         {
@@ -65,12 +86,12 @@ public sealed class LevelTheme
 
         var sky = Layer("Sky", camera, "bg_overworld_sky", new Vec3(0f, -viewHalfHeight, 10f), -30);
         sky.gameObject.AddComponent<BackgroundScaler>();
-        Strip("Hills", camera, "bg_overworld_hills", -viewHalfHeight + HillsFoot, -20, LevelSceneCamera.HillsFactor, halfWidth, travel);
+        Strip("Hills", camera, "bg_overworld_hills", -viewHalfHeight + hillsFoot, -20, LevelSceneCamera.HillsFactor, halfWidth, travel);
         Strip("Clouds", camera, "bg_overworld_clouds", viewHalfHeight - 2.6f, -10, LevelSceneCamera.CloudsFactor, halfWidth, travel);
     }
 
     /// <summary>The backdrop standing still behind a whole map (pictures of a level).</summary>
-    public void BuildStill(Transform camera, Vec2 mapSize)
+    public void BuildStill(Transform camera, Vec2 mapSize, float hillsFoot = HillsFoot)
     {
         float half = mapSize.Y / 2f;
         var root = new SceneObject("Backdrop", camera.gameObject);
@@ -86,7 +107,7 @@ public sealed class LevelTheme
 
         var sky = Layer("Sky", root.transform, "bg_overworld_sky", new Vec3(0f, -half, 10f), -30);
         sky.transform.localScale = new Vec3(mapSize.X / sky.sprite!.WorldSize.X + 1f, mapSize.Y / sky.sprite.WorldSize.Y, 1f);
-        var hills = Layer("Hills", root.transform, "bg_overworld_hills", new Vec3(0f, -half + HillsFoot, 10f), -20);
+        var hills = Layer("Hills", root.transform, "bg_overworld_hills", new Vec3(0f, -half + hillsFoot, 10f), -20);
         hills.drawMode = DrawMode.Tiled;
         hills.size = new Vec2(mapSize.X + 2f, hills.sprite!.WorldSize.Y);
         var clouds = Layer("Clouds", root.transform, "bg_overworld_clouds", new Vec3(0f, half - 2.6f, 10f), -10);
