@@ -89,6 +89,27 @@ public sealed class PortalTests
     }
 
     [Fact]
+    public void Walking_back_into_an_end_portal_fades_him_from_whole_again_and_ends_the_stage_a_fade_time_later()
+    {
+        using var lab = Lab(PortalType.EndLevel, 3f, fade: 1f);
+        lab.Frames(1);
+        var hero = lab.Hero;
+        lab.Hold(Platform.Input.Key.Right);
+        lab.FramesUntil(() => lab.HeroAt.X > 6f, 240);
+        lab.Release(Platform.Input.Key.Right);
+        lab.Frames(30);
+        Assert.Equal(Color.White, hero.spriteRenderer!.color);
+
+        lab.Hold(Platform.Input.Key.Left);
+        lab.FramesUntil(() => hero.spriteRenderer!.color.A < 255, 240);
+        long entered = Time.frameCount;
+        lab.Release(Platform.Input.Key.Left);
+        Assert.InRange(hero.spriteRenderer!.color.A, 250, 254);
+        lab.FramesUntil(() => lab.Menus.SceneName == "Level2", 600);
+        Assert.InRange(Time.frameCount - entered, 118, 122);
+    }
+
+    [Fact]
     public void An_end_portal_ends_the_stage_its_fade_time_after_entry()
     {
         using var lab = Lab(PortalType.EndLevel, 4.45f);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Physics;
@@ -30,6 +29,16 @@ public sealed class PortalController : Component, IDeserializable, ITriggerListe
     private Sequence? fadeIn;
     private Sequence? fadeOut;
 
+    // Made with the portal, so its fade in play makes nothing.
+    private readonly Fade fadeInRoutine;
+    private readonly Fade fadeOutRoutine;
+
+    public PortalController()
+    {
+        fadeInRoutine = new Fade(this, true);
+        fadeOutRoutine = new Fade(this, false);
+    }
+
     /// <summary>Told the portal's type once the record is read, to show the matching look.</summary>
     public event Action<PortalType>? TypeApplied;
 
@@ -52,11 +61,11 @@ public sealed class PortalController : Component, IDeserializable, ITriggerListe
         {
             case PortalType.EndLevel:
                 StartEffects();
-                fadeOut = StartCoroutine(FadeOut(hero.spriteRenderer));
+                fadeOut = Begin(fadeOutRoutine, false, hero.spriteRenderer);
                 break;
             case PortalType.StartLevel:
                 StartEffects();
-                fadeIn = StartCoroutine(FadeIn(hero.spriteRenderer));
+                fadeIn = Begin(fadeInRoutine, true, hero.spriteRenderer);
                 hero.ignoreInput = true;
                 Invoke(nameof(EnablePlayerMovement), fadeInDelta);
                 // Fires once: the hero leaving it later must not undo the fade.
@@ -112,35 +121,40 @@ public sealed class PortalController : Component, IDeserializable, ITriggerListe
         particles?.Play();
     }
 
-    private IEnumerator FadeIn(SpriteRenderer? sprite)
+    // A fade still going when another begins goes on beside it, on a routine of its own.
+    private Sequence Begin(Fade made, bool inward, SpriteRenderer? sprite) =>
+        (made.IsRunning ? new Fade(this, inward) : made).Run(sprite);
+
+    /// <summary>The hero's alpha from 0 to 1 (in) or 1 to 0 (out) over <see cref="fadeInDelta"/> seconds, then the portal is told.</summary>
+    private sealed class Fade(PortalController portal, bool inward) : Routine(portal)
     {
-        float speed = 1f / fadeInDelta;
-        float alpha = 0f;
-        do
+        private SpriteRenderer? sprite;
+        private float speed;
+        private float alpha;
+
+        public Sequence Run(SpriteRenderer? target)
         {
-            alpha += speed * Time.deltaTime;
-            if (sprite != null) sprite.color = Color.White.WithAlpha(alpha);
-            yield return null;
+            sprite = target;
+            return Restart();
         }
-        while (alpha < 1f);
 
-        if (sprite != null) sprite.color = Color.White;
-        Invoke(nameof(FadeInComplete), 0f);
-    }
-
-    private IEnumerator FadeOut(SpriteRenderer? sprite)
-    {
-        float speed = 1f / fadeInDelta;
-        float alpha = 1f;
-        do
+        protected override object? Step(int index)
         {
-            alpha -= speed * Time.deltaTime;
-            if (sprite != null) sprite.color = Color.White.WithAlpha(alpha);
-            yield return null;
-        }
-        while (alpha > 0f);
+            if (index == 0)
+            {
+                speed = 1f / portal.fadeInDelta;
+                alpha = inward ? 0f : 1f;
+            }
+            else if (inward ? !(alpha < 1f) : !(alpha > 0f))
+            {
+                if (sprite != null) sprite.color = inward ? Color.White : Color.Clear;
+                portal.Invoke(inward ? nameof(FadeInComplete) : nameof(FadeOutComplete), 0f);
+                return End;
+            }
 
-        if (sprite != null) sprite.color = Color.Clear;
-        Invoke(nameof(FadeOutComplete), 0f);
+            alpha += inward ? speed * Time.deltaTime : -speed * Time.deltaTime;
+            if (sprite != null) sprite.color = Color.White.WithAlpha(alpha);
+            return null;
+        }
     }
 }
