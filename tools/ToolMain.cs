@@ -15,6 +15,7 @@ namespace Tools;
 ///   solve NAME    plays content/levels/src/NAME.solution and writes content/solutions/NAME.track
 ///   replay NAME   plays content/solutions/NAME.track headless and says how the level ended
 ///   levels        every content/levels/LevelN.tmj: its overview image beside it and its level-select cover
+///   newplayer NAME [CUT OUT.track]  the solution up to each point where it stops running, then a runner who jumps in full: his first death
 ///   road OUT.track  one track for the whole road from a first start (menus, the five solutions, the hint): --input plays it
 /// </summary>
 public static class ToolMain
@@ -129,6 +130,20 @@ public static class ToolMain
                 case "levels":
                     LevelPictures.WriteAll();
                     break;
+                case "newplayer":
+                    {
+                        // newplayer NAME: the first death after every cut; newplayer NAME CUT OUT.track: that run's track.
+                        var solutions = Path.Combine(Repo.Content, "solutions");
+                        if (args.Length > 3)
+                        {
+                            var solution = Platform.Input.InputTrack.Load(Path.Combine(solutions, args[1] + ".track"));
+                            File.WriteAllText(args[3], NewPlayerRuns.Naive(solution, long.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)).Write());
+                            Console.WriteLine($"wrote {args[3]}");
+                            break;
+                        }
+
+                        return NewPlayerRuns.Report(args[1], solutions, Console.Out);
+                    }
                 case "road":
                     {
                         var output = args.Length > 1 ? args[1] : "road.track";

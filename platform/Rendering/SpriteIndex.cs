@@ -127,6 +127,9 @@ internal static class SpriteIndex
 
     public static void BeginPreload()
     {
+        // Called before a scene is built: the last scene's cells do not bound this one, and a still
+        // sprite filed clamped to them would sit in the wrong cells for good.
+        reserved = false;
         preloading = true;
         preloadAny = false;
         preloadCount = 0;

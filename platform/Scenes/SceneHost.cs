@@ -291,6 +291,8 @@ public sealed partial class SceneHost
 
         Active = new Scene(name);
         foreach (var o in objects) o.scene = Active;
+        // Before the build: its sprites are filed by their own places, not clamped to the last scene's cells.
+        Rendering.RenderWorld.BeginPreload();
         try
         {
             building = true;
@@ -318,7 +320,6 @@ public sealed partial class SceneHost
     // Every component the build made, shown or hidden, reserves what it will need in play.
     private void Preload()
     {
-        Rendering.RenderWorld.BeginPreload();
         // By index: what a component prepares may add objects, which are preloaded as they are made.
         int n = objects.Count;
         for (int i = 0; i < n; i++) PreloadComponents(objects[i]);

@@ -109,6 +109,29 @@ public sealed class CullingTests : IDisposable
     }
 
     [Fact]
+    public void A_wide_scene_loaded_after_a_small_one_draws_its_still_sprites_far_from_where_the_small_one_lay()
+    {
+        SceneRegistry.Register("Small", _ =>
+        {
+            new SceneObject("cam").AddComponent<Camera>();
+            Place(0f, 0f);
+        });
+        SceneRegistry.Register("Wide", _ =>
+        {
+            var cam = new SceneObject("cam");
+            cam.AddComponent<Camera>();
+            cam.transform.position = new Vec3(400f, 0f, 0f);
+            for (int i = 0; i <= 100; i++) Place(i * 4f, 0f);
+        });
+        engine.Runtime.Scenes.LoadImmediately("Small");
+        engine.Runtime.RunFrame();
+        engine.Runtime.Scenes.LoadImmediately("Wide");
+        engine.Runtime.RunFrame();
+        // The view (x 392 to 408) holds the level's last three sprites, at 392, 396 and 400.
+        Assert.Equal(3, Drawn());
+    }
+
+    [Fact]
     public void Sprites_of_a_built_scene_first_shown_moved_anywhere_and_hidden_make_no_cells_and_no_garbage()
     {
         var hidden = new List<SceneObject>();
