@@ -53,7 +53,7 @@ public abstract class Component
     internal void Attach(SceneObject owner)
     {
         gameObject = owner;
-        steps = StepMask.Of(GetType());
+        steps = StepMask.Known(GetType(), out var known) ? known : StepMask.Learn(GetType(), FixedUpdate, Update, LateUpdate);
     }
 
     // ---- steps -------------------------------------------------------------

@@ -1,26 +1,21 @@
 using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 
 namespace Platform.Scenes;
 
 /// <summary>Which optional steps a component type overrides, found once per type.</summary>
 internal readonly record struct StepMask(bool FixedUpdate, bool Update, bool LateUpdate)
 {
-    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
-
     private static readonly ConcurrentDictionary<Type, StepMask> Cache = new();
 
-    public static StepMask Of([DynamicallyAccessedMembers(Methods)] Type type)
-    {
-        if (Cache.TryGetValue(type, out var mask)) return mask;
-        mask = new StepMask(Overrides(type, "FixedUpdate"), Overrides(type, "Update"), Overrides(type, "LateUpdate"));
-        return Cache.GetOrAdd(type, mask);
-    }
+    public static bool Known(Type type, out StepMask mask) => Cache.TryGetValue(type, out mask);
 
-    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string method)
-    {
-        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
-    }
+    /// <summary>
+    /// From a component's steps bound as a virtual call binds them: a step that still lands in
+    /// <see cref="Component"/> is not overridden. Much cheaper in a native build than asking the
+    /// type for its methods by name.
+    /// </summary>
+    public static StepMask Learn(Type type, Action fixedUpdate, Action update, Action lateUpdate) =>
+        Cache.GetOrAdd(type, new StepMask(Overrides(fixedUpdate), Overrides(update), Overrides(lateUpdate)));
+
+    private static bool Overrides(Action step) => step.Method.DeclaringType != typeof(Component);
 }

@@ -67,6 +67,51 @@ public sealed class FrameOrderTests : IDisposable
             journal);
     }
 
+    private class FrameOnly : Component
+    {
+        public int Frames { get; private set; }
+
+        protected override void Update() => Frames++;
+    }
+
+    private sealed class InheritsFrame : FrameOnly
+    {
+    }
+
+    private sealed class HidesFrame : Component
+    {
+        public new void Update() => throw new InvalidOperationException("a hiding method is not a step");
+    }
+
+    private sealed class NoSteps : Component
+    {
+    }
+
+    public static TheoryData<string, Type, bool, bool, bool> StepKinds() => new()
+    {
+        { "all overridden", typeof(Probe), true, true, true },
+        { "frame only", typeof(FrameOnly), false, true, false },
+        { "inherited override", typeof(InheritsFrame), false, true, false },
+        { "hidden, not overridden", typeof(HidesFrame), false, false, false },
+        { "none", typeof(NoSteps), false, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StepKinds))]
+    public void Only_the_steps_a_component_type_overrides_are_run(string what, Type type, bool physics, bool frame, bool late)
+    {
+        var obj = new SceneObject(what);
+        // Twice: the second copy of a type takes what the first found.
+        var first = obj.AddComponent((Component)Activator.CreateInstance(type, nonPublic: true)!);
+        var second = obj.AddComponent((Component)Activator.CreateInstance(type, nonPublic: true)!);
+
+        engine.Runtime.RunFrames(2);
+
+        foreach (var c in new[] { first, second })
+            Assert.Equal(new StepMask(physics, frame, late), c.steps);
+        if (first is FrameOnly f) Assert.Equal(2, f.Frames);
+    }
+
     [Fact]
     public void Start_runs_once_before_the_first_physics_or_frame_step()
     {
