@@ -110,6 +110,33 @@ public sealed class TriggerZoneTests : IDisposable
     }
 
     [Fact]
+    public void A_repeating_zone_runs_on_every_entry_past_the_scripts_it_made_ahead_and_builds_none_for_those()
+    {
+        // Built as a level is: its creation step comes once its settings are in.
+        TriggerController zone;
+        using (f.Runtime.Scenes.BeginConstruction()) zone = f.Zone("Vorn.ChangeDirectionRight", CollisionType.Enemy);
+        var walker = f.Mover(CollisionType.Enemy, name: "walker");
+        f.Frames(1);
+        var madeAhead = f.Runtime.Scenes.Objects.Where(o => o.name == zone.script).ToHashSet();
+        Assert.Equal(TriggerController.RepeatingSpares, madeAhead.Count);
+
+        const int entries = TriggerController.RepeatingSpares + 2;
+        var ran = new List<SceneObject>();
+        for (int i = 0; i < entries; i++)
+        {
+            f.Place(walker, 0f);
+            ran.Add(Assert.Single(zone.triggeredScripts).gameObject);
+            f.Frames(1);
+            f.Place(walker, 3f);
+        }
+
+        Assert.Equal(Enumerable.Repeat((false, 1), entries), walker.GetComponent<Walker>()!.turns);
+        Assert.True(ran.Take(TriggerController.RepeatingSpares).All(madeAhead.Contains));
+        Assert.DoesNotContain(ran.Skip(TriggerController.RepeatingSpares), madeAhead.Contains);
+        Assert.Equal(entries, ran.Distinct().Count());
+    }
+
+    [Fact]
     public void Only_a_matching_exit_empties_the_started_scripts()
     {
         var zone = f.Zone("Vorn.ChangeDirectionLeft", CollisionType.Enemy);
