@@ -48,10 +48,14 @@ public sealed class TeardownBenchmark : IBenchmark
         }
 
         var levels = Enumerable.Range(0, GameState.HighestLevel).Select(GameState.SceneForLevel).Where(SceneRegistry.Contains).ToList();
-        foreach (var scene in levels.Append(widest)) Restart(runtime, scene);
+        // --rounds N --only LevelN: many restarts of one level, for a profiler.
+        int rounds = args.SkipWhile(a => a != "--rounds").Skip(1).Select(int.Parse).FirstOrDefault(9);
+        string? only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
+        foreach (var scene in levels.Append(widest))
+            if (only == null || only == Path.GetFileNameWithoutExtension(scene)) Restart(runtime, scene, rounds);
     }
 
-    private static void Restart(Runtime runtime, string scene)
+    private static void Restart(Runtime runtime, string scene, int rounds)
     {
         var times = new List<double>();
         var cpu = new List<double>();
@@ -59,7 +63,7 @@ public sealed class TeardownBenchmark : IBenchmark
         int gcs = 0;
         // The level flow restarts the slot's current level; a map opened by its path restarts as itself.
         int level = Array.IndexOf(Enumerable.Range(0, GameState.HighestLevel).Select(GameState.SceneForLevel).ToArray(), scene);
-        for (int round = 0; round < 9; round++)
+        for (int round = 0; round < rounds; round++)
         {
             runtime.Scenes.LoadImmediately(scene);
             if (level >= 0) GameState.instance!.currentLevel = level;

@@ -34,6 +34,9 @@ public static class LevelSelectScene
             covers.Add(SceneObject.Find("Page" + (i + 1))!.GetComponentInChildren<UICoverController>()!.GetComponent<Button>()!);
         select.focus = KeyFocus.On(levels, KeyFocus.ScreenPriority, null, covers.ToArray());
         select.focus.showOnly = true;
+        // The maps of the covers on offer are read while the strip opens and the player chooses.
+        for (int i = 0; i < LevelCount; i++)
+            if (GameState.IsLevelUnlocked(i) && MenuFlow.LevelMap(GameState.SceneForLevel(i)) is { } map) LevelScenes.Prefetch(map);
     }
 
     private static ScrollSnapRect Strip(SceneObject levels)

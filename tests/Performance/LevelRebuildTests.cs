@@ -115,6 +115,41 @@ public sealed class LevelRebuildTests : IDisposable
     }
 
     [Fact]
+    public void A_map_read_ahead_builds_as_read_unless_changed_since_and_a_broken_one_is_refused_by_name()
+    {
+        var previous = LevelScenes.Importer;
+        LevelScenes.Importer = f.Importer;
+        LevelScenes.AddResolver();
+        try
+        {
+            static MapBuilder Map(int type) => new MapBuilder().Object(2, "TestBox", 60, 0, 30, 30, "box", Prop.Int("type", type));
+            var scenes = f.Engine.Runtime.Scenes;
+            var path = f.Write(Map(1), "ahead.tmj");
+            LevelScenes.Prefetch(path);
+            scenes.LoadImmediately(path);
+            Assert.Equal(1, Component.FindObjectOfType<TestBox>()!.type);
+
+            // Saved again after it was read ahead: the load reads what is on disk now.
+            var other = f.Write(Map(1), "changed.tmj");
+            LevelScenes.Prefetch(other);
+            f.Write(Map(4), "changed.tmj");
+            File.SetLastWriteTimeUtc(other, File.GetLastWriteTimeUtc(other).AddSeconds(2));
+            scenes.LoadImmediately(other);
+            Assert.Equal(4, Component.FindObjectOfType<TestBox>()!.type);
+
+            var broken = f.Write("{\n  \"width\": 3,\n  oops }", "broken.tmj");
+            f.Engine.Errors.Expect("broken.tmj: the file is not valid JSON at line 3");
+            LevelScenes.Prefetch(broken);
+            var e = Assert.Throws<LevelFormatException>(() => scenes.LoadImmediately(broken));
+            Assert.Contains("broken.tmj: the file is not valid JSON at line 3", e.Message);
+        }
+        finally
+        {
+            LevelScenes.Importer = previous;
+        }
+    }
+
+    [Fact]
     public void The_same_map_loaded_again_keeps_its_untouched_ground_and_makes_anew_what_play_changed()
     {
         var previous = LevelScenes.Importer;

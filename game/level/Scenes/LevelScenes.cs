@@ -17,7 +17,8 @@ public static class LevelScenes
 
     private static bool resolverAdded;
     private static LevelImporter? importer;
-    private static (string Path, (DateTime Written, long Length)? Stamp, Task<LevelPlan> Plan)? prefetched;
+    // Maps being read off the main thread for a level the player is likely to open next, by path.
+    private static readonly Dictionary<string, ((DateTime Written, long Length)? Stamp, Task<LevelPlan> Plan)> prefetched = new();
 
     // The last map planned, kept while its file is unchanged: a restart builds it again without reading it.
     private static (string Path, DateTime Written, long Length, LevelPlan Plan)? lastPlan;
@@ -51,6 +52,7 @@ public static class LevelScenes
         {
             importer = value;
             lastPlan = null;
+            prefetched.Clear();
         }
     }
 
@@ -157,32 +159,40 @@ public static class LevelScenes
             if (tile.isCarried) tile.SetActive(false);
     }
 
-    /// <summary>The next load of any map reads its file again.</summary>
-    public static void ForgetPlan() => lastPlan = null;
+    /// <summary>The next load of any map reads its file again, maps being read ahead included.</summary>
+    public static void ForgetPlan()
+    {
+        lastPlan = null;
+        prefetched.Clear();
+    }
 
     /// <summary>
     /// Starts reading and checking the map of <paramref name="mapFile"/> (a path, or a name in the
     /// levels folder) off the main thread; the next build of that map takes the plan instead of
-    /// reading it again. For a level named at launch, while the rest of the game starts.
+    /// reading it again, unless the file changed since. For a level named at launch and the levels
+    /// the level select offers.
     /// </summary>
     public static void Prefetch(string mapFile)
     {
         if (Locate(mapFile) is not { } path) return;
-        var importer = Importer;
         var stamp = Stamp(path);
-        prefetched = (path, stamp, Task.Run(() => importer.Plan(path)));
+        if (stamp == null || prefetched.TryGetValue(path, out var ahead) && ahead.Stamp == stamp) return;
+        if (lastPlan is { } last && last.Path == path && (last.Written, last.Length) == stamp.Value) return;
+        var importer = Importer;
+        prefetched[path] = (stamp, Task.Run(() => importer.Plan(path)));
     }
 
     private static LevelPlan PlanOf(string path)
     {
-        if (prefetched is var (at, readStamp, reading) && at == path)
+        var stamp = Stamp(path);
+        if (prefetched.Remove(path, out var ahead) && stamp != null && ahead.Stamp == stamp)
         {
-            prefetched = null;
+            // The other maps read ahead were for choices not made.
+            prefetched.Clear();
             // A refused map throws here as it would have been thrown reading it now.
-            return Keep(path, readStamp, reading.GetAwaiter().GetResult());
+            return Keep(path, ahead.Stamp, ahead.Plan.GetAwaiter().GetResult());
         }
 
-        var stamp = Stamp(path);
         if (lastPlan is { } last && stamp != null && last.Path == path && (last.Written, last.Length) == stamp.Value)
             return last.Plan;
         return Keep(path, stamp, Importer.Plan(path));
