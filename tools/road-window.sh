@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Plays the whole road (tools road) in a real window on a virtual screen from an empty data
 # folder, and screenshots the screen every half second into OUTDIR (default /tmp/road-shots).
-# The game is stopped some seconds after the hint's video has been watched to its end.
+# The game is stopped some seconds after the hint's video has been watched to its end. It plays
+# a copy of the build and the content, so the worktree may be rebuilt or rebased meanwhile.
 #   tools/road-window.sh [OUTDIR] [DISPLAY]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -10,8 +11,11 @@ display=${2:-:77}
 mkdir -p "$out"
 rm -f "$out"/shot_*.png
 data=$(mktemp -d)
+copy=$(mktemp -d)
 dotnet run --project tools -- road "$out/road.track"
 dotnet build desktop/Desktop.csproj -c Release -nologo -clp:ErrorsOnly >&2
+cp -r desktop/bin/Release/net10.0 "$copy/bin"
+cp -r content "$copy/content"
 
 Xvfb "$display" -screen 0 1280x720x24 >/dev/null 2>&1 &
 xvfb=$!
@@ -19,11 +23,12 @@ game=
 cleanup() {
     [ -n "$game" ] && kill "$game" 2>/dev/null || true
     kill "$xvfb" 2>/dev/null || true
+    rm -rf "$copy"
 }
 trap cleanup EXIT
 sleep 1
 
-DISPLAY=$display dotnet desktop/bin/Release/net10.0/vorn.dll --data-dir "$data" --input "$out/road.track" &
+DISPLAY=$display VORN_CONTENT="$copy/content" dotnet "$copy/bin/vorn.dll" --data-dir "$data" --input "$out/road.track" &
 game=$!
 start=$(date +%s)
 stop_at=

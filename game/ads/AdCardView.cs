@@ -46,8 +46,9 @@ public sealed class AdCardView : Component
         close = CardButton(frame, "Close", "CLOSE", 0.75f, () => shown?.Close());
         closeLabel = close.GetComponentInChildren<Text>()!;
         var learnMore = CardButton(frame, "LearnMore", "LEARN MORE", 0.25f, () => shown?.Click());
-        // Over everything while it shows: Enter closes it once it may be closed, and reaches nothing under it.
-        KeyFocus.On(panel, KeyFocus.CardPriority, null, close, learnMore);
+        // Over everything while it shows: Enter closes it once it may be closed, and reaches nothing
+        // under it; pressed before, it does nothing rather than follow the ad's link.
+        KeyFocus.On(panel, KeyFocus.CardPriority, null, close, learnMore).waitOnFirst = true;
         panel.SetActive(false);
     }
 

@@ -34,6 +34,10 @@ public sealed class KeyFocus : Component
     /// <summary>The owner reads the keys itself and moves the focus; the scope shows it and keeps the scopes under it quiet.</summary>
     public bool showOnly;
 
+    /// <summary>Until the player moves it, the focus waits on its first place while that cannot be used yet
+    /// (a card's close that counts down), rather than moving on to a button he did not mean.</summary>
+    public bool waitOnFirst;
+
     private readonly List<SceneObject> frames = new();
     private int index;
     private int preferred;
@@ -113,7 +117,8 @@ public sealed class KeyFocus : Component
         // Only now, when the whole layer is on screen, is it known which buttons can be used;
         // until the player moves it, the focus goes back to its first place once that can be used.
         if (!showOnly && !moved && Usable(preferred)) index = preferred;
-        if (!showOnly && items.Count > 0 && !Usable(index)) SkipToUsable();
+        if (waitOnFirst && !moved) index = preferred;
+        else if (!showOnly && items.Count > 0 && !Usable(index)) SkipToUsable();
         ShowFrame();
         if (showOnly) return;
 

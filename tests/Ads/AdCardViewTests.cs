@@ -78,6 +78,45 @@ public sealed class AdCardViewTests : IDisposable
         Assert.Null(SceneObject.Find("Card"));
     }
 
+    private sealed class Clicks : IInterstitialAdListener
+    {
+        public int clicked;
+        public void OnInterstitialLoaded(bool isPrecache) { }
+        public void OnInterstitialFailedToLoad() { }
+        public void OnInterstitialShowFailed() { }
+        public void OnInterstitialShown() { }
+        public void OnInterstitialClosed() { }
+        public void OnInterstitialClicked() => clicked++;
+        public void OnInterstitialExpired() { }
+    }
+
+    [Fact]
+    public void An_Enter_while_the_card_counts_down_follows_no_link_and_the_next_one_once_it_may_be_closed_closes_it()
+    {
+        AdCardView.Create();
+        var clicks = new Clicks();
+        ads.SetInterstitialCallbacks(clicks);
+        var hands = new Tests.Menus.Hands();
+        Platform.Core.Runtime.Current.Input.Source = hands;
+        ads.SetAutoCache(AdType.Interstitial, true);
+        ads.Initialize(Platform.Services.DeploymentSettings.Defaults.AdAppKey, AdType.Interstitial, new Quiet());
+        FramesUntil(() => ads.IsLoaded(AdType.Interstitial));
+        Assert.True(ads.Show(AdType.Interstitial, "STARTUP"));
+        ui.Frames();
+
+        hands.Hold(Platform.Input.Key.Enter);
+        ui.Frames();
+        hands.Release(Platform.Input.Key.Enter);
+        FramesUntil(() => ads.Card!.Closable, step: 0.5);
+        Assert.Equal((0, "Close"), (clicks.clicked, KeyFocus.Top?.Focused?.gameObject.name));
+
+        hands.Hold(Platform.Input.Key.Enter);
+        ui.Frames();
+        hands.Release(Platform.Input.Key.Enter);
+        FramesUntil(() => ads.Card == null, step: 0);
+        Assert.Equal(0, clicks.clicked);
+    }
+
     [Fact]
     public void The_Enter_that_closes_the_card_presses_nothing_under_it()
     {
