@@ -15,6 +15,10 @@ public sealed class PlayRecord : Component
 
     private StatsFileStore store = null!;
 
+    // The stats are written on the writer's thread; what it serialises changes only under this lock.
+    private readonly object gate = new();
+    private StatsWriter? writer;
+
     private LevelStats? attempt;
     private bool timed;
     private int frames;
@@ -48,7 +52,7 @@ public sealed class PlayRecord : Component
     {
         LevelName = NameOf(scene);
         int slot = SlotIndex();
-        attempt = slot < 0 ? null : Stats.For(slot, LevelName);
+        lock (gate) attempt = slot < 0 ? null : Stats.For(slot, LevelName);
         timed = !fromCheckpoint;
         frames = 0;
     }
@@ -56,9 +60,9 @@ public sealed class PlayRecord : Component
     public void HeroDied(Vec2 where)
     {
         if (attempt == null) return;
-        attempt.AddDeath(where);
+        lock (gate) attempt.AddDeath(where);
         timed = false;
-        store.Save(Stats);
+        SaveNow();
     }
 
     /// <summary>The end of the level was reached; the first call of an attempt counts.</summary>
@@ -66,14 +70,31 @@ public sealed class PlayRecord : Component
     {
         if (attempt == null || !timed) return;
         timed = false;
-        attempt.Finished(frames);
-        store.Save(Stats);
+        lock (gate) attempt.Finished(frames);
+        // The ending layer shows while play goes on: the file is written beside the game thread.
+        writer?.Request();
     }
 
     public void SetMarkersShown(bool shown)
     {
-        Stats.showDeathMarkers = shown;
-        store.Save(Stats);
+        lock (gate) Stats.showDeathMarkers = shown;
+        SaveNow();
+    }
+
+    /// <summary>Returns once the stats file holds everything recorded so far.</summary>
+    public void Flush() => writer?.Flush();
+
+    // A death and a change of setting are written before the call returns, as they always were.
+    private void SaveNow()
+    {
+        if (writer == null) return;
+        writer.Request();
+        writer.Flush();
+    }
+
+    private bool Write()
+    {
+        lock (gate) return store.Save(Stats);
     }
 
     protected override void Awake()
@@ -86,6 +107,7 @@ public sealed class PlayRecord : Component
 
         store = new StatsFileStore(PersistentFolder.Current);
         Stats = store.Load();
+        writer = new StatsWriter(Write);
         SceneManager.sceneUnloaded += LeftScene;
     }
 
@@ -98,11 +120,14 @@ public sealed class PlayRecord : Component
     {
         if (instance != this) return;
         instance = null;
+        writer?.Dispose();
+        writer = null;
         SceneManager.sceneUnloaded -= LeftScene;
     }
 
     private void LeftScene(Scene scene)
     {
+        Flush();
         attempt = null;
         LevelName = "";
     }

@@ -116,6 +116,25 @@ public sealed class Canvas : Component, IOverlay
         graphicRects.Clear();
     }
 
+    /// <summary>Room to list every graphic of the tree, hidden ones too, so a layer shown in play grows no list.</summary>
+    internal override void Preload()
+    {
+        int n = CountGraphics(transform);
+        graphics.EnsureCapacity(n);
+        graphicRects.EnsureCapacity(n);
+    }
+
+    private static int CountGraphics(Transform t)
+    {
+        int n = 0;
+        var comps = t.gameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic) n++;
+        var kids = t.Children;
+        for (int i = 0; i < kids.Count; i++) n += CountGraphics(kids[i]);
+        return n;
+    }
+
     void IOverlay.DrawOverlay(IRenderer renderer)
     {
         Layout(renderer.ViewWidth, renderer.ViewHeight);

@@ -24,6 +24,8 @@ public sealed class EndingZoneTests
         run.FramesUntil(() => run.Screen.endingLayer!.activeSelf, 240);
         Assert.True(run.Screen.endingLayer!.activeSelf);
         Assert.False(run.Screen.pauseBtn!.activeSelf);
+        // Written beside the game thread while the layer shows.
+        PlayRecord.instance!.Flush();
         int best = new StatsFileStore(run.Menus.Folder).Load().Find(0, "Level1")!.bestFrames;
         Assert.InRange(best, PlayRecord.instance!.AttemptFrames - 2, PlayRecord.instance.AttemptFrames);
         Assert.Equal("BEST " + StatsView.Seconds(best), StatsView.instance!.endingBest!.text);
@@ -35,6 +37,7 @@ public sealed class EndingZoneTests
         run.Release(Key.Left);
         run.Hold(Key.Right);
         run.Frames(120);
+        PlayRecord.instance.Flush();
         Assert.Equal(best, new StatsFileStore(run.Menus.Folder).Load().Find(0, "Level1")!.bestFrames);
     }
 }

@@ -33,22 +33,71 @@ public sealed class StatsView : Component
     public static string Seconds(int frames) =>
         (frames / (double)GameState.TargetFrameRate).ToString("0.00", CultureInfo.InvariantCulture) + " S";
 
+    // The labels are written from here without making strings: the ending layer comes up in play.
+    private readonly char[] chars = new char[64];
+    private string? levelName;
+    private string displayName = "";
+    private bool sized;
+
     public void Refresh()
     {
         var record = PlayRecord.instance;
         var stats = record?.Current;
         int deaths = stats?.deaths ?? 0;
-        if (levelLabel != null)
+        if (!sized)
         {
-            string name = record == null ? "" : DisplayName(record.LevelName);
-            levelLabel.text = stats == null ? name : $"{name}   DEATHS {deaths.ToString(CultureInfo.InvariantCulture)}";
+            // Room for the longest texts once, while the level is built.
+            sized = true;
+            var blank = chars.AsSpan();
+            blank.Fill(' ');
+            levelLabel?.SetText(blank);
+            endingDeaths?.SetText(blank);
+            endingBest?.SetText(blank);
         }
 
-        if (endingDeaths != null) endingDeaths.text = "DEATHS " + deaths.ToString(CultureInfo.InvariantCulture);
+        if (levelLabel != null)
+        {
+            string level = record?.LevelName ?? "";
+            if (!ReferenceEquals(level, levelName))
+            {
+                levelName = level;
+                displayName = record == null ? "" : DisplayName(level);
+            }
+
+            int n = Put(0, displayName);
+            if (stats != null) n = Count(Put(n, "   DEATHS "), deaths);
+            levelLabel.SetText(chars.AsSpan(0, n));
+        }
+
+        if (endingDeaths != null) endingDeaths.SetText(chars.AsSpan(0, Count(Put(0, "DEATHS "), deaths)));
         if (endingBest != null)
-            endingBest.text = stats is { bestFrames: > 0 } ? "BEST " + Seconds(stats.bestFrames) : "BEST -";
+        {
+            int n = Put(0, "BEST ");
+            if (stats is { bestFrames: > 0 })
+            {
+                (stats.bestFrames / (double)GameState.TargetFrameRate).TryFormat(chars.AsSpan(n), out int w, "0.00", CultureInfo.InvariantCulture);
+                n = Put(n + w, " S");
+            }
+            else n = Put(n, "-");
+
+            endingBest.SetText(chars.AsSpan(0, n));
+        }
+
         if (markersIcon != null)
             markersIcon.sprite = record is { Stats.showDeathMarkers: false } ? markersOffSprite : markersOnSprite;
+    }
+
+    private int Put(int at, string s)
+    {
+        int n = Math.Min(s.Length, chars.Length - at);
+        s.AsSpan(0, n).CopyTo(chars.AsSpan(at));
+        return at + n;
+    }
+
+    private int Count(int at, int value)
+    {
+        value.TryFormat(chars.AsSpan(at), out int w, default, CultureInfo.InvariantCulture);
+        return at + w;
     }
 
     public void MarkersToggle()
