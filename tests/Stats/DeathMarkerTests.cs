@@ -28,8 +28,12 @@ public sealed class DeathMarkerTests
         run.Frames(2);
     }
 
-    private static LevelStats Saved(HeroRun run) =>
-        new StatsFileStore(run.Menus.Folder).Load().Find(0, "Level1") ?? throw new Xunit.Sdk.XunitException("no stats saved");
+    private static LevelStats Saved(HeroRun run)
+    {
+        // The end of a stage is written beside the game thread.
+        PlayRecord.instance?.Flush();
+        return new StatsFileStore(run.Menus.Folder).Load().Find(0, "Level1") ?? throw new Xunit.Sdk.XunitException("no stats saved");
+    }
 
     [Fact]
     public void A_death_is_counted_saved_and_marked_from_the_second_attempt_on()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Rendering;
@@ -14,7 +13,7 @@ public sealed class BridgeController : Component, IDeserializable
 {
     private const float GrowDuration = 0.1f;
     private const float ShakeOffset = 0.02f;
-    private static readonly WaitSeconds ShakeStep = new(0.03f);
+    private const float ShakeStep = 0.03f;
 
     public bool invisiblock;
     public bool shakeAndFall;
@@ -22,6 +21,16 @@ public sealed class BridgeController : Component, IDeserializable
     public SpriteRenderer? sprite;
     [MapSetting(0, 30)] public float shakeTime;
     public bool falling;
+
+    // Made with the level, so popping into view or shaking in play makes nothing.
+    private GrowRoutine? grow;
+    private ShakeRoutine? shake;
+
+    protected override void Prepare()
+    {
+        grow ??= new GrowRoutine(this);
+        shake ??= new ShakeRoutine(this);
+    }
 
     protected override void Awake()
     {
@@ -48,7 +57,7 @@ public sealed class BridgeController : Component, IDeserializable
         if (sprite != null)
         {
             sprite.enabled = true;
-            StartCoroutine(Grow());
+            (grow ??= new GrowRoutine(this)).Restart();
         }
 
         invisiblock = false;
@@ -63,7 +72,7 @@ public sealed class BridgeController : Component, IDeserializable
 
     public void StartFalling()
     {
-        StartCoroutine(Shake());
+        (shake ??= new ShakeRoutine(this)).Restart();
         Invoke(nameof(DoFall), shakeTime);
     }
 
@@ -75,34 +84,51 @@ public sealed class BridgeController : Component, IDeserializable
         falling = true;
     }
 
-    private IEnumerator Grow()
+    // From nothing to full size with a smooth step, one step a frame, the first at once.
+    private sealed class GrowRoutine(BridgeController part) : Routine(part)
     {
-        var t = sprite!.transform;
-        float elapsed = 0f;
-        while (elapsed <= GrowDuration)
-        {
-            float p = Math.Clamp(elapsed / GrowDuration, 0f, 1f);
-            float e = 3f * p * p - 2f * p * p * p;
-            t.localScale = new Vec3(e, e, e);
-            elapsed += Time.deltaTime;
-            yield return null;
-        }
+        private float elapsed;
 
-        t.localScale = Vec3.One;
+        protected override object? Step(int index)
+        {
+            if (index == 0) elapsed = 0f;
+            var t = part.sprite!.transform;
+            if (elapsed <= GrowDuration)
+            {
+                float p = Math.Clamp(elapsed / GrowDuration, 0f, 1f);
+                float e = 3f * p * p - 2f * p * p * p;
+                t.localScale = new Vec3(e, e, e);
+                elapsed += Time.deltaTime;
+                return null;
+            }
+
+            t.localScale = Vec3.One;
+            return End;
+        }
     }
 
-    private IEnumerator Shake()
+    // Back and forth by a hair until the part falls.
+    private sealed class ShakeRoutine(BridgeController part) : Routine(part)
     {
-        var p = transform.position;
-        float x1 = p.X;
-        float x2 = p.X + ShakeOffset;
-        int i = 0;
-        while (!falling)
+        private float x1;
+        private float x2;
+        private int i;
+
+        protected override object? Step(int index)
         {
+            if (index == 0)
+            {
+                var p = part.transform.position;
+                x1 = p.X;
+                x2 = p.X + ShakeOffset;
+                i = 0;
+            }
+
+            if (part.falling) return End;
             i++;
-            var now = transform.position;
-            transform.position = new Vec3(i % 2 == 1 ? x2 : x1, now.Y, now.Z);
-            yield return ShakeStep;
+            var now = part.transform.position;
+            part.transform.position = new Vec3(i % 2 == 1 ? x2 : x1, now.Y, now.Z);
+            return Seconds(ShakeStep);
         }
     }
 }
