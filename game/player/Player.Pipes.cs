@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -17,60 +16,147 @@ public sealed partial class Player
     public SceneObject? takeOffPipe;
     public PipeController? pipeController;
 
+    // The travel runs on one routine made with the level, so going through a pipe makes nothing.
+    private PipeTravel? travel;
+
+    protected override void Prepare() => travel ??= new PipeTravel(this);
+
     /// <summary>Starts a travel when he stands at a pipe's mouth: down pipes on the down control, up and side pipes at once.</summary>
     private void PipeStep(bool grounded)
     {
         bool down = InputState(InputDirection.DOWN);
         if (!((down && canGoDownPipe) || canGoUpPipe || (canGoDownPipe && pipe?.GetComponent<PipeController>() is { verticalPipe: false })))
             return;
-        if (!canGoDownPipe) StartCoroutine(GoUpPipe());
-        else if (pipe?.GetComponent<PipeController>() is { verticalPipe: true }) StartCoroutine(GoDownPipe());
-        else if (grounded) StartCoroutine(GoDownHorizontalPipe());
+        travel ??= new PipeTravel(this);
+        if (!canGoDownPipe) travel.Begin(PipeWay.Up);
+        else if (pipe?.GetComponent<PipeController>() is { verticalPipe: true }) travel.Begin(PipeWay.Down);
+        else if (grounded) travel.Begin(PipeWay.Side);
     }
 
-    public IEnumerator GoDownPipe()
+    private enum PipeWay
     {
-        takeOffPipe = pipe;
-        pipeController = takeOffPipe?.GetComponent<PipeController>();
-        if (takeOffPipe == null || pipeController == null) yield break;
-        EnterPipe(!pipeController.hollow);
-        yield return Centre(takeOffPipe.transform.position.X, Vec2.UnitX);
-        yield return Slide(new Vec2(0f, -1f));
+        Down,
+        Up,
+        Side,
+    }
 
-        if (pipeController.goesToNextLevel)
-            GameState.instance?.RunNextLevel();
-        else if (pipeController.areaSwitcher?.GetComponent<IAreaSwitcher>() is { } switcher)
-            switcher.SwitchArea();
-        else if (pipeController.hollow)
+    /// <summary>
+    /// Onto the pipe's axis in the alignment time, whatever the distance, then the slow slide in,
+    /// one step a frame each, the first steps at once; then what the pipe decides.
+    /// </summary>
+    private sealed class PipeTravel(Player hero) : Routine(hero)
+    {
+        private PipeWay way;
+        private bool sliding;
+        private float left;
+        private Vec2 across;
+        private float speed;
+        private float direction;
+        private Vec2 along;
+        private PipeController? side;
+
+        public void Begin(PipeWay how)
         {
-            ignoreInput = false;
-            dontCallMoveOnController = false;
+            way = how;
+            Restart();
         }
-        else
-            RideTheRocket(takeOffPipe, pipeController);
-    }
 
-    public IEnumerator GoUpPipe()
-    {
-        var up = pipe;
-        if (up == null) yield break;
-        EnterPipe(true);
-        yield return Centre(up.transform.position.X, Vec2.UnitX);
-        yield return Slide(new Vec2(0f, 1f));
-        // A pipe hanging from the ceiling always ends the stage.
-        GameState.instance?.RunNextLevel();
-    }
+        protected override object? Step(int index)
+        {
+            if (index == 0 && !Enter()) return End;
+            var t = hero.transform;
+            if (!sliding)
+            {
+                if (left > 0f)
+                {
+                    float ft = Time.deltaTime;
+                    left -= ft;
+                    t.position += new Vec3(across * (speed * ft * direction), 0f);
+                    return null;
+                }
 
-    public IEnumerator GoDownHorizontalPipe()
-    {
-        takeOffPipe = pipe;
-        var side = takeOffPipe?.GetComponent<PipeController>();
-        if (takeOffPipe == null || side == null) yield break;
-        EnterPipe(true);
-        yield return Centre(takeOffPipe.transform.position.Y, Vec2.UnitY);
-        yield return Slide(new Vec2(1f, 0f));
-        if (side.goesToNextLevel) GameState.instance?.RunNextLevel();
-        else RideTheRocket(takeOffPipe, side);
+                sliding = true;
+                left = PipeSinkTime;
+            }
+            else if (left <= 0f)
+            {
+                Arrive();
+                return End;
+            }
+
+            float dt = Time.deltaTime;
+            left -= dt;
+            t.position += new Vec3(along * (PipeSinkSpeed * dt), 0f);
+            return null;
+        }
+
+        private bool Enter()
+        {
+            sliding = false;
+            left = PipeAlignTime;
+            switch (way)
+            {
+                case PipeWay.Down:
+                    hero.takeOffPipe = hero.pipe;
+                    hero.pipeController = hero.takeOffPipe?.GetComponent<PipeController>();
+                    if (hero.takeOffPipe == null || hero.pipeController == null) return false;
+                    hero.EnterPipe(!hero.pipeController.hollow);
+                    Centre(hero.takeOffPipe.transform.position.X, Vec2.UnitX);
+                    along = new Vec2(0f, -1f);
+                    return true;
+                case PipeWay.Up:
+                    if (hero.pipe is not { } up) return false;
+                    hero.EnterPipe(true);
+                    Centre(up.transform.position.X, Vec2.UnitX);
+                    along = new Vec2(0f, 1f);
+                    return true;
+                default:
+                    hero.takeOffPipe = hero.pipe;
+                    side = hero.takeOffPipe?.GetComponent<PipeController>();
+                    if (hero.takeOffPipe == null || side == null) return false;
+                    hero.EnterPipe(true);
+                    Centre(hero.takeOffPipe.transform.position.Y, Vec2.UnitY);
+                    along = new Vec2(1f, 0f);
+                    return true;
+            }
+        }
+
+        private void Centre(float axis, Vec2 on)
+        {
+            across = on;
+            float at = Vec2.Dot(hero.transform.position2D, on);
+            direction = at >= axis ? -1f : 1f;
+            speed = MathF.Abs(at - axis) / PipeAlignTime;
+        }
+
+        private void Arrive()
+        {
+            switch (way)
+            {
+                case PipeWay.Down:
+                    var pc = hero.pipeController!;
+                    if (pc.goesToNextLevel)
+                        GameState.instance?.RunNextLevel();
+                    else if (pc.areaSwitcher?.GetComponent<IAreaSwitcher>() is { } switcher)
+                        switcher.SwitchArea();
+                    else if (pc.hollow)
+                    {
+                        hero.ignoreInput = false;
+                        hero.dontCallMoveOnController = false;
+                    }
+                    else
+                        hero.RideTheRocket(hero.takeOffPipe!, pc);
+                    break;
+                case PipeWay.Up:
+                    // A pipe hanging from the ceiling always ends the stage.
+                    GameState.instance?.RunNextLevel();
+                    break;
+                default:
+                    if (side!.goesToNextLevel) GameState.instance?.RunNextLevel();
+                    else hero.RideTheRocket(hero.takeOffPipe!, side);
+                    break;
+            }
+        }
     }
 
     private void EnterPipe(bool hideInside)
@@ -78,36 +164,6 @@ public sealed partial class Player
         ignoreInput = true;
         dontCallMoveOnController = true;
         if (hideInside && spriteRenderer != null) spriteRenderer.sortingLayerName = PipeSortingLayer;
-    }
-
-    /// <summary>Onto the pipe's axis along <paramref name="across"/> in the alignment time, whatever the distance; the first step is taken at once.</summary>
-    private IEnumerator Centre(float axis, Vec2 across)
-    {
-        float at = Vec2.Dot(transform.position2D, across);
-        float direction = at >= axis ? -1f : 1f;
-        float speed = MathF.Abs(at - axis) / PipeAlignTime;
-        float dt = PipeAlignTime;
-        while (dt > 0f)
-        {
-            float ft = Time.deltaTime;
-            dt -= ft;
-            transform.position += new Vec3(across * (speed * ft * direction), 0f);
-            yield return null;
-        }
-    }
-
-    /// <summary>The slow slide into the pipe, one step every frame for the whole slide time.</summary>
-    private IEnumerator Slide(Vec2 along)
-    {
-        float dt = PipeSinkTime;
-        do
-        {
-            float ft = Time.deltaTime;
-            dt -= ft;
-            transform.position += new Vec3(along * (PipeSinkSpeed * ft), 0f);
-            yield return null;
-        }
-        while (dt > 0f);
     }
 
     /// <summary>The trap: the pipe flies off with him inside and the view stays behind.</summary>

@@ -17,9 +17,12 @@ public sealed class SteadyFrameTests
 {
     [Theory]
     [InlineData("demo_objects")]
+    [InlineData("Level2")]
+    [InlineData("Level3")]
     public void Playing_the_recorded_track_allocates_nothing_after_the_load(string map)
     {
-        string scene = Path.Combine(ContentRoot.Path, "levels", map + ".tmj");
+        // The levels are opened by their scene names, as the game opens them; the demo map by its file.
+        string scene = map.StartsWith("Level", StringComparison.Ordinal) ? map : Path.Combine(ContentRoot.Path, "levels", map + ".tmj");
         var track = InputTrack.Load(Path.Combine(ContentRoot.Path, "solutions", map + ".track"));
         using var run = new LevelRun(scene);
         Play(run.Runtime, track);
