@@ -37,18 +37,26 @@ public sealed partial class PhysicsWorld
     /// <summary>Below this much travel in one step a body cannot pass through a tile, so it need not be swept.</summary>
     internal const float SweepTravel = 0.1f;
 
+    private SweepCast? sweeper;
+
     /// <summary>
-    /// A continuous body is swept against what it may pass through only in steps fast enough to
-    /// pass through it: Aether's sweep copies both shapes on every step of every contact, so a
-    /// swept piano resting on the ground would make garbage each frame.
+    /// A continuous body is swept by our own cast, and only in steps fast enough to pass through
+    /// something: Aether's sweep copies both shapes on every step of every contact, so a swept
+    /// arrow in flight or piano at rest would make garbage each frame.
     /// </summary>
-    private static void Sweep(SimBody sb, Rigidbody2D rb, float dt)
+    private void Sweep(SimBody sb, Rigidbody2D rb, float dt)
     {
         var body = sb.Body;
-        bool fast = rb.bodyType == RigidbodyType2D.Dynamic && body.LinearVelocity.LengthSquared() * dt * dt > SweepTravel * SweepTravel;
-        if (body.IsBullet == fast) return;
-        body.IsBullet = fast;
-        body.IgnoreCCD = !fast;
+        if (body.IsBullet || !body.IgnoreCCD)
+        {
+            body.IsBullet = false;
+            body.IgnoreCCD = true;
+        }
+
+        if (rb.bodyType != RigidbodyType2D.Dynamic) return;
+        var travel = body.LinearVelocity * dt;
+        if (travel.LengthSquared() <= SweepTravel * SweepTravel) return;
+        (sweeper ??= new SweepCast(World)).Advance(body, travel);
     }
 
     /// <summary>
@@ -109,6 +117,7 @@ public sealed partial class PhysicsWorld
 
     private void Prewarm()
     {
+        sweeper = new SweepCast(World);
         var cm = World.ContactManager;
         var begin = cm.BeginContact;
         var end = cm.EndContact;

@@ -11,7 +11,8 @@ namespace Platform.UI;
 public class Text : Graphic
 {
     private string? stored = string.Empty;
-    private char[] buffer = [];
+    // Room for a counter or a short label, so the first change of one in play grows nothing.
+    private char[] buffer = new char[16];
     private int length;
 
     public PixelFont font { get; set; } = PixelFont.Default;

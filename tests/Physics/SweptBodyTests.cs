@@ -25,6 +25,33 @@ public sealed class SweptBodyTests
     }
 
     [Fact]
+    public void A_fast_continuous_body_flying_into_a_thin_wall_makes_no_garbage_and_stops_at_it()
+    {
+        using var physics = new PhysicsFixture();
+        physics.Box("wall", new Vec2(5f, 0f), new Vec2(0.05f, 4f));
+        Rigidbody2D Shot(float y)
+        {
+            var rb = physics.Box("shot", new Vec2(0f, y), new Vec2(0.6f, 0.12f), RigidbodyType2D.Dynamic).GetComponent<Rigidbody2D>()!;
+            rb.gravityScale = 0f;
+            rb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+            return rb;
+        }
+
+        // One shot to warm up, then one measured from its launch to its stop.
+        Shot(1f).velocity = new Vec2(90f, 0f);
+        var measured = Shot(-1f);
+        physics.Frames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        measured.velocity = new Vec2(90f, 0f);
+        physics.Frames(60);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(bytes == 0, $"{bytes} bytes in 60 frames");
+        Assert.InRange(measured.position.X, 4.6f, 4.8f);
+    }
+
+    [Fact]
     public void A_continuous_body_sliding_slowly_along_the_ground_makes_no_garbage()
     {
         using var physics = new PhysicsFixture();

@@ -1,4 +1,3 @@
-using System.Collections;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Scenes;
@@ -24,6 +23,11 @@ public sealed class AreaSwitcher : Component, IAreaSwitcher
     [MapSetting]
     public Transform? cameraMax;
 
+    // The rise out of the far pipe runs on one routine made with the level: the trip makes nothing.
+    private Rise? rise;
+
+    protected override void Prepare() => rise ??= new Rise(this);
+
     public void SwitchArea()
     {
         var hero = FindObjectOfType<Player>();
@@ -34,7 +38,7 @@ public sealed class AreaSwitcher : Component, IAreaSwitcher
         hero.velocity = Vec3.Zero;
         Frame(hero);
         if (destination.gameObject.GetComponent<PipeController>() is { flipY: false } exit)
-            StartCoroutine(RiseOutOf(hero, exit));
+            (rise ??= new Rise(this)).Begin(hero, exit);
         else
         {
             hero.transform.position = destination.position;
@@ -52,19 +56,38 @@ public sealed class AreaSwitcher : Component, IAreaSwitcher
         follow.target = hero.transform;
     }
 
-    private IEnumerator RiseOutOf(Player hero, PipeController exit)
+    // Up out of the pipe's mouth at the slide's speed, one step a frame, the first at once.
+    private sealed class Rise(AreaSwitcher owner) : Routine(owner)
     {
-        var mouth = exit.transform.position + new Vec3(0f, exit.height, 0f);
-        hero.transform.position = mouth - new Vec3(0f, RiseDistance, 0f);
-        if (hero.spriteRenderer != null) hero.spriteRenderer.sortingLayerName = Player.PipeSortingLayer;
-        while (hero.transform.position.Y < mouth.Y)
+        private Player hero = null!;
+        private Vec3 mouth;
+
+        public void Begin(Player who, PipeController exit)
         {
-            float y = MathF.Min(mouth.Y, hero.transform.position.Y + Player.PipeSinkSpeed * Time.deltaTime);
-            hero.transform.position = new Vec3(mouth.X, y, 0f);
-            yield return null;
+            hero = who;
+            mouth = exit.transform.position + new Vec3(0f, exit.height, 0f);
+            Restart();
         }
 
-        GiveBack(hero);
+        protected override object? Step(int index)
+        {
+            var t = hero.transform;
+            if (index == 0)
+            {
+                t.position = mouth - new Vec3(0f, RiseDistance, 0f);
+                if (hero.spriteRenderer != null) hero.spriteRenderer.sortingLayerName = Player.PipeSortingLayer;
+            }
+
+            if (t.position.Y < mouth.Y)
+            {
+                float y = MathF.Min(mouth.Y, t.position.Y + Player.PipeSinkSpeed * Time.deltaTime);
+                t.position = new Vec3(mouth.X, y, 0f);
+                return null;
+            }
+
+            GiveBack(hero);
+            return End;
+        }
     }
 
     private static void GiveBack(Player hero)
