@@ -41,10 +41,31 @@ internal sealed class PhysicsBroadPhase : IBroadPhase
 
     public int ProxyCount { get; private set; }
 
+    // Ids are tree node numbers, inner nodes included, so they run past the count of shapes.
+    private int highestId = -1;
+
+    /// <summary>
+    /// Sizes the buffers for the built scene with room to spare, so play never grows them: a
+    /// doubling in play is a steady frame that allocates. Growth stays as the fallback.
+    /// </summary>
+    public void Reserve(int spareShapes)
+    {
+        int shapes = ProxyCount + spareShapes;
+        int ids = Math.Max(highestId + 1, 2 * ProxyCount) + 2 * spareShapes;
+        Fit(ref moved, shapes);
+        Fit(ref movingIds, shapes);
+        Fit(ref addedStatic, shapes);
+        Fit(ref movingSlot, ids);
+        Fit(ref pendingStatic, ids);
+        // A moving shape's fat bounds meet a few neighbours; a crowd of them meets many.
+        Fit(ref pairs, 4 * shapes);
+    }
+
     public int AddProxy(ref AABB aabb)
     {
         int id = tree.AddProxy(ref aabb);
         ProxyCount++;
+        if (id > highestId) highestId = id;
         Buffer(id);
         return id;
     }
@@ -210,6 +231,11 @@ internal sealed class PhysicsBroadPhase : IBroadPhase
     {
         Grow(ref moved, movedCount + 1);
         moved[movedCount++] = proxyId;
+    }
+
+    private static void Fit<T>(ref T[] array, int size)
+    {
+        if (size > array.Length) Array.Resize(ref array, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)size));
     }
 
     private static void Grow<T>(ref T[] array, int size)

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
     internal const int PrewarmCrowd = 28;
 
     /// <summary>Room kept beyond what the built scene holds: bodies shown, joints made and contacts begun in play.</summary>
-    internal const int SpareBodies = 256, SpareContacts = 1024, SpareJoints = 64;
+    internal const int SpareBodies = 256, SpareContacts = 1024, SpareJoints = 64, SpareShapes = 512;
 
     /// <summary>
     /// Aether's island solver sizes its arrays to the world's whole count of bodies, contacts and
@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void Reserve()
     {
+        broadPhase.Reserve(SpareShapes);
         var island = World.Island;
         int bodiesNow = World.BodyList.Count, contactsNow = World.ContactManager.ContactCount, jointsNow = World.JointList.Count;
         if (island.BodyCapacity >= bodiesNow + SpareBodies / 2 && island.ContactCapacity >= contactsNow + SpareContacts / 2 && island.JointCapacity >= jointsNow + SpareJoints / 2

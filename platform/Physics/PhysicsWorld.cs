@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
     private AABB extent;
     private bool hasExtent;
     private Body? anchor;
+    private PhysicsBroadPhase broadPhase;
 
     public PhysicsWorld()
     {
@@ -42,11 +43,12 @@ public sealed partial class PhysicsWorld : IPhysicsSystem
         Renew(new AVec2(0f, -9.81f));
     }
 
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(World), nameof(Queries), nameof(overlaps))]
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(World), nameof(Queries), nameof(overlaps), nameof(broadPhase))]
     private void Renew(AVec2 gravity)
     {
         parked.Clear();
-        World = new World(new PhysicsBroadPhase()) { Gravity = gravity };
+        broadPhase = new PhysicsBroadPhase();
+        World = new World(broadPhase) { Gravity = gravity };
         World.ContactManager.BeginContact = Contacts.OnBegin;
         World.ContactManager.EndContact = Contacts.OnEnd;
         World.ContactManager.ContactFilter = Contacts.Filter;

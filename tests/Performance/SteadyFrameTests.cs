@@ -20,6 +20,7 @@ public sealed class SteadyFrameTests
     [InlineData("Level1")]
     [InlineData("Level2")]
     [InlineData("Level3")]
+    [InlineData("Level5")]
     public void Playing_the_recorded_track_allocates_nothing_after_the_load(string map)
     {
         // The levels are opened by their scene names, as the game opens them; the demo map by its file.

@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 using Platform.Physics;
 using Xunit;
@@ -47,6 +48,31 @@ public sealed class BroadPhaseTests
         own.CreateRectangle(0.6f, 0.6f, 0f, AVec2.Zero);
         world.Step(Dt);
         Assert.Equal(0, world.ContactManager.ContactCount);
+    }
+
+    [Fact]
+    public void Once_reserved_a_crowd_of_moving_shapes_pairs_without_growing_its_buffers()
+    {
+        // Thousands of touching shapes, as a level holds, then all of them moving at once in play.
+        var bp = new PhysicsBroadPhase();
+        var ids = new List<int>();
+        for (int i = 0; i < 3000; i++)
+        {
+            var box = new AABB(new AVec2(i * 0.5f, 0f), new AVec2(i * 0.5f + 0.6f, 0.6f));
+            ids.Add(bp.AddProxy(ref box));
+        }
+
+        int pairs = 0;
+        BroadphaseDelegate count = (int a, int b) => pairs++;
+        bp.UpdatePairs(count);
+        bp.Reserve(512);
+        pairs = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (int id in ids) bp.TouchProxy(id);
+        bp.UpdatePairs(count);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2999, pairs);
+        Assert.Equal(0, made);
     }
 
     /// <summary>Ground in a shared body and bodies of their own, falling crates, a crate that rests,
