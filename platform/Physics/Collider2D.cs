@@ -35,6 +35,10 @@ public abstract class Collider2D : Component, ITransformWatcher
     internal bool MoveQueued;
     internal List<Collider2D>? MoveQueue;
 
+    // A lone collider on an object that starts hidden: its fixture made with the scene, its shape
+    // written when the object is first shown.
+    internal Fixture? Ready;
+
     public bool isTrigger
     {
         get => trigger;
@@ -131,6 +135,27 @@ public abstract class Collider2D : Component, ITransformWatcher
         PhysicsWorld.Current.RemoveCollider(this);
     }
 
+    /// <summary>A collider without a body that starts hidden has its fixture made now, so showing it builds nothing.</summary>
+    internal override void Preload()
+    {
+        if (!enabled || Sim != null || Ready != null || gameObject.activeInHierarchy || HasBodyAbove()) return;
+        var shapes = new List<Shape>(1);
+        AddShapes(shapes, new ShapeFrame(transform, null));
+        if (shapes.Count != 1 || !TryReshape(shapes[0], new ShapeFrame(transform, null))) return;
+        Ready = new Fixture(shapes[0]);
+        if (Runtime.Current.Physics is PhysicsWorld world) world.MakeRoomInPatch(this);
+    }
+
+    internal override void Unpreload() => Ready = null;
+
+    // Any body, hidden or not: such a collider shows on that body, prebuilt with it.
+    private bool HasBodyAbove()
+    {
+        for (var t = transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Rigidbody2D>() is { enabled: true }) return true;
+        return false;
+    }
+
     protected override void OnDestroy()
     {
         if (Runtime.HasCurrent && Runtime.Current.Physics is PhysicsWorld w) w.ForgetCollider(this);
@@ -154,6 +179,12 @@ public abstract class Collider2D : Component, ITransformWatcher
 
     /// <summary>Adds the collider's convex pieces, in the body's space.</summary>
     internal abstract void AddShapes(List<Shape> shapes, in ShapeFrame frame);
+
+    /// <summary>
+    /// Writes the collider's new shape over the one its single fixture has, exactly as a shape
+    /// built anew would come out; false if it cannot, and the fixture is left as it was.
+    /// </summary>
+    internal virtual bool TryReshape(Shape shape, in ShapeFrame frame) => false;
 
     /// <summary>What its shapes on a shared body are made from, for colliders that can take over a shape left by an equal one.</summary>
     internal virtual bool TryShapeKey(out ShapeKey key)

@@ -57,8 +57,12 @@ public sealed partial class PhysicsWorld
         if (sb == null) return;
         if (endPairs) Contacts.EndAllOf(c);
         else Contacts.Reconfirm(c);
-        Detach(c);
-        Build(c, sb);
+        if (endPairs || !Reshape(c, sb))
+        {
+            Detach(c);
+            Build(c, sb);
+        }
+
         if (sb.Rigidbody != null) ApplyMass(sb.Rigidbody);
     }
 
@@ -182,31 +186,6 @@ public sealed partial class PhysicsWorld
         c.Sim = sb;
         Build(c, sb);
         if (sb.Rigidbody != null) ApplyMass(sb.Rigidbody);
-    }
-
-    private void Build(Collider2D c, SimBody sb)
-    {
-        shapeScratch.Clear();
-        c.AddShapes(shapeScratch, new ShapeFrame(c.transform, sb.Transform));
-        foreach (var shape in shapeScratch)
-        {
-            // Aether works a body's mass out again over all its shapes for each shape with density:
-            // quadratic on a patch of thousands, and static shapes need no mass.
-            if (sb.Rigidbody == null) shape.Density = 0f;
-            var f = sb.Body.CreateFixture(shape);
-            f.Tag = c;
-            f.IsSensor = c.isTrigger;
-            f.Friction = c.friction;
-            f.Restitution = c.bounciness;
-            c.Fixtures.Add(f);
-        }
-
-        shapeScratch.Clear();
-        ApplyFilter(c);
-        var s = c.transform.lossyScale;
-        c.BuiltScale = new Vec2(s.X, s.Y);
-        MarkMoved(c, sb);
-        GrowExtent(c);
     }
 
     /// <summary>The overlap pass and pair ends look at what moved this step: a shared body's colliders count one by one.</summary>

@@ -38,11 +38,20 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static long PatchKey(Vec2 p) => ((long)(int)MathF.Floor(p.X / PatchSize) << 32) | (uint)(int)MathF.Floor(p.Y / PatchSize);
+
+    /// <summary>A collider that will join its patch when shown finds room in the patch's list.</summary>
+    internal void MakeRoomInPatch(Collider2D c)
+    {
+        if (MovesEveryFrame(c) || !patches.TryGetValue(PatchKey(c.transform.position2D), out var sb)) return;
+        sb.Colliders.EnsureCapacity(sb.Colliders.Count + ++sb.Awaited);
+    }
+
     private void JoinPatch(Collider2D c)
     {
         var t = c.transform;
         var p = t.position2D;
-        long key = ((long)(int)MathF.Floor(p.X / PatchSize) << 32) | (uint)(int)MathF.Floor(p.Y / PatchSize);
+        long key = PatchKey(p);
         if (!patches.TryGetValue(key, out var sb))
         {
             var body = World.CreateBody(AVec2.Zero, 0f, BodyType.Static);

@@ -34,6 +34,9 @@ internal sealed class SimBody : ITransformWatcher
     /// <summary>Shapes of a shared body kept after their colliders left, for equal ones of the next scene.</summary>
     public int Parked;
 
+    /// <summary>Colliders hidden at the build that will join this patch when shown, for whom its list keeps room.</summary>
+    public int Awaited;
+
     public Rigidbody2D? Rigidbody { get; }
 
     public readonly List<Collider2D> Colliders = new(1);
