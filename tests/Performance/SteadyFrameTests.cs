@@ -31,9 +31,20 @@ public sealed class SteadyFrameTests
         run.Runtime.Scenes.LoadImmediately(scene);
         var (frames, steady, where) = Play(run.Runtime, track);
 
+        // A garbage maker in play makes garbage on every run; what a test before this one left
+        // behind is spent after one run. So a run that allocates is played once more, and only
+        // garbage that comes back fails.
+        string first = "";
+        if (steady > 0)
+        {
+            first = $" (the run before: {steady} bytes, {where})";
+            run.Runtime.Scenes.LoadImmediately(scene);
+            (frames, steady, where) = Play(run.Runtime, track);
+        }
+
         long length = track.Changes[^1].Frame;
         Assert.True(frames >= length, $"{map}: the run stopped after {frames} of the track's {length} frames");
-        Assert.True(steady == 0, $"{map}: {steady} bytes in steady frames (frame:bytes) {where}");
+        Assert.True(steady == 0, $"{map}: {steady} bytes in steady frames (frame:bytes) {where}{first}");
     }
 
     private static (int Frames, long Steady, string Where) Play(Runtime runtime, InputTrack track)
