@@ -39,6 +39,13 @@ public sealed class AdCardViewTests : IDisposable
         Assert.True(condition());
     }
 
+    private void LoadInterstitial()
+    {
+        ads.SetAutoCache(AdType.Interstitial, true);
+        ads.Initialize(Platform.Services.DeploymentSettings.Defaults.AdAppKey, AdType.Interstitial, new Quiet());
+        FramesUntil(() => ads.IsLoaded(AdType.Interstitial));
+    }
+
     private void Click(string buttonName)
     {
         var rect = SceneObject.Find(buttonName)!.GetComponent<RectTransform>()!.viewRect;
@@ -57,9 +64,7 @@ public sealed class AdCardViewTests : IDisposable
     public void The_card_appears_with_the_ad_and_its_close_button_works_only_once_allowed()
     {
         AdCardView.Create();
-        ads.SetAutoCache(AdType.Interstitial, true);
-        ads.Initialize(Platform.Services.DeploymentSettings.Defaults.AdAppKey, AdType.Interstitial, new Quiet());
-        FramesUntil(() => ads.IsLoaded(AdType.Interstitial));
+        LoadInterstitial();
         Assert.Null(SceneObject.Find("Card"));
 
         Assert.True(ads.Show(AdType.Interstitial, "STARTUP"));
@@ -98,9 +103,7 @@ public sealed class AdCardViewTests : IDisposable
         ads.SetInterstitialCallbacks(clicks);
         var hands = new Tests.Menus.Hands();
         Platform.Core.Runtime.Current.Input.Source = hands;
-        ads.SetAutoCache(AdType.Interstitial, true);
-        ads.Initialize(Platform.Services.DeploymentSettings.Defaults.AdAppKey, AdType.Interstitial, new Quiet());
-        FramesUntil(() => ads.IsLoaded(AdType.Interstitial));
+        LoadInterstitial();
         Assert.True(ads.Show(AdType.Interstitial, "STARTUP"));
         ui.Frames();
 
@@ -128,9 +131,7 @@ public sealed class AdCardViewTests : IDisposable
         var hands = new Tests.Menus.Hands();
         Platform.Core.Runtime.Current.Input.Source = hands;
 
-        ads.SetAutoCache(AdType.Interstitial, true);
-        ads.Initialize(Platform.Services.DeploymentSettings.Defaults.AdAppKey, AdType.Interstitial, new Quiet());
-        FramesUntil(() => ads.IsLoaded(AdType.Interstitial));
+        LoadInterstitial();
         Assert.True(ads.Show(AdType.Interstitial, "STARTUP"));
         FramesUntil(() => ads.Card!.Closable, step: 0.5);
         ui.Frames();
