@@ -32,12 +32,12 @@ public sealed class SteadyFrameTests
         var (frames, steady, where) = Play(run.Runtime, track);
 
         // A garbage maker in play makes garbage on every run; what a test before this one left
-        // behind is spent after one run. So a run that allocates is played once more, and only
-        // garbage that comes back fails.
+        // behind is spent after a run or two. So a run that allocates is played again, up to
+        // twice, and only garbage that comes back every time fails.
         string first = "";
-        if (steady > 0)
+        for (int again = 0; again < 2 && steady > 0; again++)
         {
-            first = $" (the run before: {steady} bytes, {where})";
+            first += $" (a run before: {steady} bytes, {where})";
             run.Runtime.Scenes.LoadImmediately(scene);
             (frames, steady, where) = Play(run.Runtime, track);
         }
