@@ -27,9 +27,11 @@ public sealed class InputTrack
 
     public void StartSection(string scene)
     {
-        if (scene.Length == 0 || scene.Any(char.IsWhiteSpace)) throw new ArgumentException($"not a scene name: \"{Quote(scene)}\"", nameof(scene));
+        if (!IsSceneName(scene)) throw new ArgumentException($"not a scene name: \"{Quote(scene)}\"", nameof(scene));
         sections.Add(new Section(changes.Count, scene));
     }
+
+    private static bool IsSceneName(string scene) => scene.Length > 0 && !scene.Any(char.IsWhiteSpace);
 
     public static InputTrack Parse(string text, string source = "track")
     {
@@ -47,7 +49,7 @@ public sealed class InputTrack
             if (line[0] == '@')
             {
                 string scene = line[1..].Trim();
-                if (scene.Length == 0 || scene.Any(char.IsWhiteSpace))
+                if (!IsSceneName(scene))
                     throw new FormatException($"{source}:{lineNo}: expected \"@ <scene>\", got \"{Quote(line)}\"");
                 track.StartSection(scene);
                 last = 0;
